@@ -1,0 +1,6 @@
+namespace Lisvane.App;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

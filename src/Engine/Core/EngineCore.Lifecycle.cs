@@ -1,0 +1,250 @@
+namespace Lisvane.Engine;
+
+public sealed partial class EngineCore
+{
+    readonly OrderedComponentList _updates = new();
+    readonly OrderedComponentList _lateUpdates = new();
+    readonly OrderedComponentList _pauseReceivers = new();
+    readonly List<Component> _startQueue = new();
+    readonly List<object> _destroyQueue = new();
+    readonly List<(SceneObject Obj, double Left)> _delayedDestroys = new();
+    List<Component> _buildList = new();
+    int _buildDepth;
+    long _nextOrder;
+
+    /// <summary>Live components created since start (for the overlay and the benchmarks).</summary>
+    public int ComponentCount { get; private set; }
+
+    /// <summary>
+    /// Defers creation hooks until the returned scope ends, so a scene or template is wired before any of its
+    /// components comes alive; hooks then run in creation order.
+    /// </summary>
+    public BuildScope BeginBuild()
+    {
+        _buildDepth++;
+        return new BuildScope(this);
+    }
+
+    public readonly struct BuildScope : IDisposable
+    {
+        readonly EngineCore _engine;
+        internal BuildScope(EngineCore engine) { _engine = engine; }
+        public void Dispose() => _engine.EndBuild();
+    }
+
+    void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        var list = _buildList;
+        _buildList = new List<Component>();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c._created && !c._destroyed && c._object is { ActiveInHierarchy: true }) Create(c);
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        c._order = _nextOrder++;
+        c._hooks = ComponentHookCache.Get(c.GetType());
+        ComponentCount++;
+        if (_buildDepth > 0) _buildList.Add(c);
+        else if (c._object!.ActiveInHierarchy) Create(c);
+    }
+
+    void Create(Component c)
+    {
+        c._created = true;
+        if ((c._hooks & ComponentHooks.Pause) != 0) _pauseReceivers.Add(c);
+        try { c.OnCreate(); }
+        catch (Exception ex) { Log.Exception(ex, $"creation hook of {c}"); }
+        if (c.Enabled && !c._destroyed && !c._enableCalled && c._object is { ActiveInHierarchy: true }) Enable(c);
+    }
+
+    void Enable(Component c)
+    {
+        c._enableCalled = true;
+        if (!c._started && !c._startQueued)
+        {
+            c._startQueued = true;
+            _startQueue.Add(c);
+        }
+        try { c.OnEnable(); }
+        catch (Exception ex) { Log.Exception(ex, $"enable hook of {c}"); }
+    }
+
+    void Disable(Component c)
+    {
+        c._enableCalled = false;
+        try { c.OnDisable(); }
+        catch (Exception ex) { Log.Exception(ex, $"disable hook of {c}"); }
+    }
+
+    internal void OnComponentActivated(Component c)
+    {
+        if (c._destroyed) return;
+        if (!c._created)
+        {
+            if (_buildDepth > 0) { if (!_buildList.Contains(c)) _buildList.Add(c); }
+            else Create(c);
+            return;
+        }
+        if (c.Enabled && !c._enableCalled) Enable(c);
+    }
+
+    internal void OnComponentDeactivated(Component c)
+    {
+        if (c._enableCalled) Disable(c);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c._created || c._destroyed || c._object is not { ActiveInHierarchy: true }) return;
+        if (c.Enabled && !c._enableCalled) Enable(c);
+        else if (!c.Enabled && c._enableCalled) Disable(c);
+    }
+
+    void RunStarts()
+    {
+        // components enabled by another's first-frame call start in the same pass
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            c._startQueued = false;
+            if (c._started || c._destroyed || c._destroyPending || !c._enableCalled || c._object!._destroyPending) continue;
+            c._started = true;
+            try { c.OnFirstFrame(); }
+            catch (Exception ex) { Log.Exception(ex, $"first-frame call of {c}"); }
+            if (c._destroyed) continue;
+            if ((c._hooks & ComponentHooks.Update) != 0) _updates.Add(c);
+            if ((c._hooks & ComponentHooks.LateUpdate) != 0) _lateUpdates.Add(c);
+        }
+        _startQueue.Clear();
+    }
+
+    void RunList(OrderedComponentList list, ComponentHooks hook)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c == null || !c._enableCalled || c._destroyPending || c._destroyed) continue;
+            if (c._object!._destroyPending) continue;
+            try
+            {
+                if (hook == ComponentHooks.Update) c.OnUpdate();
+                else c.OnLateUpdate();
+            }
+            catch (Exception ex) { Log.Exception(ex, $"{(hook == ComponentHooks.Update ? "per-frame" : "late per-frame")} call of {c}"); }
+        }
+    }
+
+    /// <summary>Frame step 3: calls the trigger-enter hook of every enabled component on <paramref name="target"/> and feeds its stream.</summary>
+    public void DeliverTriggerEnter(SceneObject target, Collider other)
+    {
+        if (target._destroyed || !target.ActiveInHierarchy) return;
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if ((c._hooks & ComponentHooks.TriggerEnter) == 0 || !c._enableCalled || c._destroyed) continue;
+            try { c.OnTriggerEnter(other); }
+            catch (Exception ex) { Log.Exception(ex, $"trigger-enter call of {c}"); }
+        }
+        target.PublishTriggerEnter(other);
+    }
+
+    // ---- destruction ------------------------------------------------------------------------------
+
+    internal void QueueDestroy(object objOrComponent) => _destroyQueue.Add(objOrComponent);
+
+    internal void QueueDelayedDestroy(SceneObject obj, float seconds) => _delayedDestroys.Add((obj, seconds));
+
+    void TickDelayedDestroys(float dt)
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (o, left) = _delayedDestroys[i];
+            left -= dt;
+            if (o._destroyed) _delayedDestroys.RemoveAt(i);
+            else if (left <= 1e-9) { _delayedDestroys.RemoveAt(i); SceneObject.Destroy(o); }
+            else _delayedDestroys[i] = (o, left);
+        }
+    }
+
+    void ProcessDestroyQueue()
+    {
+        // destruction hooks may ask for more destruction; those go in the same pass
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            switch (_destroyQueue[i])
+            {
+                case SceneObject o: DestroyNow(o); break;
+                case Component c: DestroyComponentNow(c); break;
+            }
+        }
+        _destroyQueue.Clear();
+    }
+
+    /// <summary>Destroys an object and its subtree at once: disable hooks, then destruction hooks, then removal.</summary>
+    internal void DestroyNow(SceneObject root)
+    {
+        if (root._destroyed) return;
+        var all = new List<SceneObject>();
+        Collect(root, all);
+        foreach (var o in all)
+            foreach (var c in o.Components.ToArray())
+                if (c._enableCalled) Disable(c);
+        foreach (var o in all)
+            foreach (var c in o.Components.ToArray())
+                FinishComponent(c);
+        foreach (var o in all)
+        {
+            o._destroyed = true;
+            o.CompleteTriggerStream();
+        }
+        var parent = root.Transform.Parent;
+        if (parent != null) parent.Children.Remove(root.Transform);
+        else root._scene?.RemoveRoot(root);
+    }
+
+    static void Collect(SceneObject o, List<SceneObject> into)
+    {
+        if (o._destroyed) return;
+        into.Add(o);
+        var ch = o.Transform.Children;
+        for (int i = 0; i < ch.Count; i++) Collect(ch[i].SceneObject, into);
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c._destroyed || c._object == null) return;
+        if (c._enableCalled) Disable(c);
+        FinishComponent(c);
+        c._object.RemoveComponentEntry(c);
+    }
+
+    void FinishComponent(Component c)
+    {
+        if (c._destroyed) return;
+        if (c._created)
+        {
+            try { c.OnDestroy(); }
+            catch (Exception ex) { Log.Exception(ex, $"destruction hook of {c}"); }
+        }
+        c._destroyed = true;
+        c.CancelDestroyToken();
+        ComponentCount--;
+        if ((c._hooks & ComponentHooks.Update) != 0 && c._started) _updates.Remove(c);
+        if ((c._hooks & ComponentHooks.LateUpdate) != 0 && c._started) _lateUpdates.Remove(c);
+        if ((c._hooks & ComponentHooks.Pause) != 0 && c._created) _pauseReceivers.Remove(c);
+    }
+
+    void CompactLists()
+    {
+        _updates.Compact();
+        _lateUpdates.Compact();
+        _pauseReceivers.Compact();
+    }
+}

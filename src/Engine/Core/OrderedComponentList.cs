@@ -1,0 +1,56 @@
+namespace Lisvane.Engine;
+
+/// <summary>
+/// Components kept in creation order. Removal nulls the slot, so a list being iterated never shifts;
+/// <see cref="Compact"/> closes the gaps at the end of the frame.
+/// </summary>
+internal sealed class OrderedComponentList
+{
+    Component?[] _items = new Component?[64];
+    int _count;
+    bool _holes;
+
+    public int Count => _count;
+    public Component? this[int index] => _items[index];
+
+    public void Add(Component c)
+    {
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        int i = _count;
+        // usually the newest: walk back from the end
+        while (i > 0 && (_items[i - 1] is not { } prev || prev._order > c._order)) i--;
+        Array.Copy(_items, i, _items, i + 1, _count - i);
+        _items[i] = c;
+        _count++;
+    }
+
+    public void Remove(Component c)
+    {
+        int lo = 0, hi = _count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            var m = _items[mid];
+            if (m == null)
+            {
+                // holes break the search: fall back to a scan
+                for (int i = 0; i < _count; i++)
+                    if (_items[i] == c) { _items[i] = null; _holes = true; return; }
+                return;
+            }
+            if (m == c) { _items[mid] = null; _holes = true; return; }
+            if (m._order < c._order) lo = mid + 1; else hi = mid - 1;
+        }
+    }
+
+    public void Compact()
+    {
+        if (!_holes) return;
+        int w = 0;
+        for (int i = 0; i < _count; i++)
+            if (_items[i] != null) _items[w++] = _items[i];
+        Array.Clear(_items, w, _count - w);
+        _count = w;
+        _holes = false;
+    }
+}

@@ -1,0 +1,341 @@
+using System.Numerics;
+
+namespace Lisvane.Engine;
+
+/// <summary>
+/// A named object of a scene: a transform, a tag, a layer, an active flag and a list of components.
+/// Objects made without a parent go to the active scene (inside a scene build, to the scene being built).
+/// </summary>
+public sealed partial class SceneObject
+{
+    readonly List<Component> _components = new();
+    bool _activeSelf = true;
+    bool _activeInHierarchy;
+    int _layer;
+    internal Scene? _scene;       // set on root objects only
+    internal bool _destroyed;
+    internal bool _destroyPending;
+
+    public SceneObject(string name = "Object", Transform? parent = null) : this(name, parent, new Transform()) { }
+
+    internal SceneObject(string name, Transform? parent, Transform transform)
+    {
+        Engine = EngineCore.Current ?? throw new InvalidOperationException("no engine is running");
+        Name = name;
+        Transform = transform;
+        transform._object = this;
+        if (parent != null)
+        {
+            transform.SetParentInitial(parent);
+            _activeInHierarchy = parent.SceneObject.ActiveInHierarchy;
+        }
+        else
+        {
+            Engine.CreationScene.AddRoot(this);
+            _activeInHierarchy = true;
+        }
+    }
+
+    internal EngineCore Engine { get; }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Physics and camera layer, 0..31.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), "layers are 0..31");
+    }
+
+    public Transform Transform { get; }
+
+    /// <summary>The scene this object's root belongs to.</summary>
+    public Scene? Scene => Transform.Root.SceneObject._scene;
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Active itself and all its ancestors.</summary>
+    public bool ActiveInHierarchy => _activeInHierarchy && !_destroyed;
+
+    /// <summary>True once destroyed (at the end of the frame of the request); also true while the request is pending.</summary>
+    public bool IsDestroyed => _destroyed;
+
+    /// <summary>A destroy request is pending for this object or it is destroyed.</summary>
+    public bool IsDestroying => _destroyed || _destroyPending;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || _destroyed) return;
+        bool was = ActiveInHierarchy;
+        _activeSelf = value;
+        Refresh(was);
+    }
+
+    internal void OnHierarchyChanged(bool wasActive) => Refresh(wasActive);
+
+    void Refresh(bool wasActive)
+    {
+        var parent = Transform.Parent;
+        bool now = _activeSelf && (parent == null || parent.SceneObject.ActiveInHierarchy);
+        if (now == wasActive && now == _activeInHierarchy) return;
+        Propagate(now);
+    }
+
+    void Propagate(bool parentActive)
+    {
+        bool now = parentActive && _activeSelf;
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        if (now)
+        {
+            // parents first, so a child's creation hook can rely on its parent's
+            for (int i = 0; i < _components.Count; i++) Engine.OnComponentActivated(_components[i]);
+            var ch = Transform.Children;
+            for (int i = 0; i < ch.Count; i++) ch[i].SceneObject.Propagate(true);
+        }
+        else
+        {
+            for (int i = 0; i < _components.Count; i++) Engine.OnComponentDeactivated(_components[i]);
+            var ch = Transform.Children;
+            for (int i = 0; i < ch.Count; i++) ch[i].SceneObject.Propagate(false);
+        }
+    }
+
+    // ---- components ------------------------------------------------------------------------
+
+    public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type)) throw new ArgumentException($"{type} is not a component", nameof(type));
+        return Attach((Component)Activator.CreateInstance(type)!);
+    }
+
+    Component Attach(Component c)
+    {
+        if (_destroyed) throw new InvalidOperationException($"cannot add a component to destroyed object '{Name}'");
+        c._object = this;
+        _components.Add(c);
+        Engine.OnComponentAdded(c);
+        return c;
+    }
+
+    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i]._destroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i]._destroyed) results.Add(t);
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return list.ToArray();
+    }
+
+    /// <summary>Depth-first, this object first; inactive objects only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var c = GetComponent<T>();
+        if (c != null) return c;
+        var ch = Transform.Children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var r = ch[i].SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(results);
+        var ch = Transform.Children;
+        for (int i = 0; i < ch.Count; i++) ch[i].SceneObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.SceneObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    // ---- lookup ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// A path ("Canvas/ViewArea/Settings") is followed from a root object of any loaded scene, inactive objects
+    /// included. A bare name finds the first active object with that name.
+    /// </summary>
+    public static SceneObject? Find(string nameOrPath)
+    {
+        var engine = EngineCore.Require();
+        if (nameOrPath.Contains('/'))
+        {
+            int slash = nameOrPath.IndexOf('/');
+            var rootName = nameOrPath[..slash];
+            var rest = nameOrPath[(slash + 1)..];
+            foreach (var scene in engine.Scenes.AllScenes())
+                foreach (var root in scene.Roots)
+                {
+                    if (root._destroyed || root.Name != rootName) continue;
+                    var t = root.Transform.Find(rest);
+                    if (t != null) return t.SceneObject;
+                }
+            return null;
+        }
+        foreach (var scene in engine.Scenes.AllScenes())
+            foreach (var root in scene.Roots)
+            {
+                var r = FindActive(root, nameOrPath);
+                if (r != null) return r;
+            }
+        return null;
+    }
+
+    static SceneObject? FindActive(SceneObject o, string name)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Name == name) return o;
+        var ch = o.Transform.Children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var r = FindActive(ch[i].SceneObject, name);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    /// <summary>The first enabled component of type <typeparamref name="T"/> on an active object of any loaded scene.</summary>
+    public static T? FindFirst<T>() where T : class
+    {
+        var engine = EngineCore.Require();
+        foreach (var scene in engine.Scenes.AllScenes())
+            foreach (var root in scene.Roots)
+            {
+                var r = FindFirstIn<T>(root);
+                if (r != null) return r;
+            }
+        return null;
+    }
+
+    static T? FindFirstIn<T>(SceneObject o) where T : class
+    {
+        if (!o.ActiveInHierarchy) return null;
+        foreach (var c in o._components)
+            if (c is T t && c.Enabled && !c._destroyed) return t;
+        var ch = o.Transform.Children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var r = FindFirstIn<T>(ch[i].SceneObject);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> in the loaded scenes.</summary>
+    public static List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in EngineCore.Require().Scenes.AllScenes())
+            foreach (var root in scene.Roots)
+                root.GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    public static SceneObject? FindWithTag(string tag)
+    {
+        foreach (var scene in EngineCore.Require().Scenes.AllScenes())
+            foreach (var root in scene.Roots)
+            {
+                var r = FindTagged(root, tag);
+                if (r != null) return r;
+            }
+        return null;
+    }
+
+    static SceneObject? FindTagged(SceneObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Tag == tag) return o;
+        var ch = o.Transform.Children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var r = FindTagged(ch[i].SceneObject, tag);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    // ---- destruction and persistence -------------------------------------------------------
+
+    /// <summary>Destroys the object and its subtree at the end of this frame.</summary>
+    public static void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj._destroyed || obj._destroyPending) return;
+        obj._destroyPending = true;
+        obj.Engine.QueueDestroy(obj);
+    }
+
+    public static void Destroy(SceneObject? obj, float delaySeconds)
+    {
+        if (obj == null || obj._destroyed) return;
+        if (delaySeconds <= 0) { Destroy(obj); return; }
+        obj.Engine.QueueDelayedDestroy(obj, delaySeconds);
+    }
+
+    /// <summary>Removes a component at the end of this frame.</summary>
+    public static void Destroy(Component? component)
+    {
+        if (component == null || component._destroyed || component._destroyPending || component._object == null) return;
+        component._destroyPending = true;
+        component._object.Engine.QueueDestroy(component);
+    }
+
+    /// <summary>Keeps the object's root across scene loads: it moves to a scene that is never unloaded.</summary>
+    public static void MarkPersistent(SceneObject obj)
+    {
+        var root = obj.Transform.Root.SceneObject;
+        root.Engine.Scenes.MoveToPersistent(root);
+    }
+
+    public static SceneObject Instantiate(Template template, Transform? parent = null) => template.Instantiate(parent);
+
+    public static SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        template.Instantiate(position, rotation, parent);
+
+    public override string ToString() => Name;
+}

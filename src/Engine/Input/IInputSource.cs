@@ -1,0 +1,8 @@
+namespace Lisvane.Engine;
+
+/// <summary>Feeds finger events into the frame's input (frame step 2): the window, a script, or a test.</summary>
+public interface IInputSource
+{
+    /// <summary>Report this frame's downs, moves and ups to <paramref name="sink"/>.</summary>
+    void Poll(long frame, InputState sink);
+}
