@@ -69,6 +69,12 @@ public sealed partial class EngineCore : IDisposable
     internal RoutineRunner Routines { get; }
     internal FrameTimers Timers { get; }
 
+    /// <summary>Paints the canvases after the 3D pass; set by the UI system.</summary>
+    public IUiLayer? UiLayer { get; set; }
+
+    /// <summary>Text metrics for layout; the window renderer replaces the headless approximation.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
     /// <summary>Set by <see cref="App.Quit"/>; the host ends its loop.</summary>
     public bool QuitRequested { get; set; }
 

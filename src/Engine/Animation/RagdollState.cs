@@ -1,0 +1,7 @@
+namespace Lisvane.Engine;
+
+public enum RagdollState
+{
+    Alive = 0,
+    Dead = 1,
+}
