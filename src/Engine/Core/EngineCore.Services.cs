@@ -1,0 +1,20 @@
+namespace Lisvane.Engine;
+
+public sealed partial class EngineCore
+{
+    readonly Dictionary<Type, object> _services = new();
+
+    /// <summary>
+    /// The per-engine instance of a subsystem (tween runner, physics world, UI system...), made on first use.
+    /// Keeping them here, not in statics, keeps tests isolated.
+    /// </summary>
+    public T GetService<T>(Func<EngineCore, T> factory) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = factory(this);
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+}
