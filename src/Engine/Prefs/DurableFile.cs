@@ -33,8 +33,14 @@ public static partial class DurableFile
         }
         if (backupPath != null && File.Exists(path)) File.Move(path, backupPath, overwrite: true);
         File.Move(tmp, path, overwrite: true);
-        SyncDirectory(folder);
+        if (!SyncDirectory(folder) && !_syncFailureLogged)
+        {
+            _syncFailureLogged = true;
+            Log.Engine(LogLevel.Warning, $"could not sync the folder {folder}; a power loss may undo the last renames there");
+        }
     }
+
+    static bool _syncFailureLogged;
 
     static void TryDelete(string path)
     {

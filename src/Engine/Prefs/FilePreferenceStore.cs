@@ -77,9 +77,13 @@ public sealed partial class FilePreferenceStore : IPreferenceStore
         IsDirty = true;
     }
 
-    /// <summary>Writes the file now. A failure is logged and the store stays dirty, so a later frame tries again.</summary>
+    /// <summary>
+    /// Writes the file now (nothing to do when the file already holds every change, so the backup stays the
+    /// previous distinct version). A failure is logged and the store stays dirty, so a later frame tries again.
+    /// </summary>
     public void Save()
     {
+        if (!IsDirty && _fileTrusted && File.Exists(FilePath)) return;
         try
         {
             WriteFile();

@@ -147,9 +147,7 @@ public sealed class WebRequestTests
         Assert.Equal(1, f.Engine.PendingWebRequests);
 
         // what the headless host does: wait for the request, then run the next frame
-        var clock = Stopwatch.StartNew();
-        while (f.Engine.PendingWebRequests > 0 && clock.Elapsed < Timeout) Thread.Sleep(1);
-        Assert.Equal(0, f.Engine.PendingWebRequests);
+        Assert.True(f.Engine.WaitForWebRequests(Timeout));
         Assert.Null(fetcher.ResumedIn);
         f.Step();
 
