@@ -144,8 +144,9 @@ public partial class Tween
     /// <summary>One frame of a top-level tween.</summary>
     internal void StepTop(float deltaTime)
     {
-        if (_paused) return;
+        // a paused tween also leaves once its object is gone
         if (LinkLost) { _killed = true; return; }
+        if (_paused) return;
         _time += deltaTime;
         Evaluate();
     }
