@@ -42,9 +42,8 @@ public sealed partial class UiSystem
             {
                 case TouchPhase.Began:
                     if (p.Down) Cancel(ref p);
+                    // a finger lifted in the frame it went down reports its end in the next frame
                     Press(ref p, t.Position);
-                    // a tap within one frame: the finger is already up again
-                    if (t.FingerId == 0 && input.PointerWentUp) Release(ref p, t.Position);
                     break;
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
@@ -60,7 +59,7 @@ public sealed partial class UiSystem
                     break;
             }
         }
-        // a finger that went down and up within one frame shows only its press; it is up by the next one
+        // a touch that vanished without an end is released where it was last seen
         for (int i = 0; i < MaxFingers; i++)
         {
             ref var p = ref _pointers[i];

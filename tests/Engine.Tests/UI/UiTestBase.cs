@@ -46,7 +46,8 @@ public abstract class UiTestBase : IDisposable
     protected void Down(Vector2 p) { F.Input.Down(0, p); F.Step(); }
     protected void MoveTo(Vector2 p) { F.Input.Move(0, p); F.Step(); }
     protected void Up(Vector2 p) { F.Input.Up(0, p); F.Step(); }
-    protected void Tap(Vector2 p) { F.Input.Tap(p); F.Step(); }
+    /// <summary>Down and up within one frame; the touch ends, and the click lands, in the next frame.</summary>
+    protected void Tap(Vector2 p) { F.Input.Tap(p); F.Step(2); }
 
     protected static void Near(float expected, float actual, float tolerance = 0.01f) =>
         Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected}, got {actual}");
