@@ -27,7 +27,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     PhysicsWorld(EngineCore engine)
     {
         _engine = engine;
-        _world = new World { SolverIterations = (8, 4) };
+        // two substeps hold ragdoll joints and limits far better than more iterations in one step
+        _world = new World { SolverIterations = (4, 2), SubstepCount = 2 };
         // the default narrow-phase filter (triangle edges) stays; triggers and ragdoll pairs are sorted out earlier
         _world.BroadPhaseFilter = new PairFilter(this);
         _rayPre = RayPre;
