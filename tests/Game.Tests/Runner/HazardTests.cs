@@ -60,10 +60,9 @@ public sealed class HazardTests : IDisposable
         _f.StepSeconds(2.4); // 6 units at 2 per second: 3 s
         Assert.True(t.Position.X < 6f - 0.05f);
         Assert.Equal(1, robber.CurWayPointIndex);
-        _f.StepSeconds(0.15);
-        Assert.True(Vector3.Distance(p1, t.Position) < 0.1f);
+        _f.StepUntil(() => robber.CurWayPointIndex == 2, 8); // the leg ended at 3 s; the next begins on the frame after
+        Assert.True(Vector3.Distance(p1, t.Position) < 0.05f);
 
-        _f.StepUntil(() => robber.CurWayPointIndex == 2);
         _f.StepUntil(() => Vector3.Distance(p2, t.Position) < 0.01f, 200);
         _f.StepUntil(() => robber.CurWayPointIndex == 0);
         _f.StepUntil(() => Vector3.Distance(p0, t.Position) < 0.01f, 300);
