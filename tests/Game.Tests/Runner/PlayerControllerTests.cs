@@ -100,9 +100,10 @@ public sealed class PlayerControllerTests : IDisposable
         _f.Step();
         Assert.Equal(before, rig.Player.Transform.Position);
 
-        _f.StepUntil(() => rig.Player.Transform.Position.Z > 9.8f, 400);
+        _f.StepSeconds(4); // the ground ends at z = 10: the player stands there, still moving
         var end = rig.Player.Transform.Position;
-        _f.Step(30); // the ground ends: the player stands, still moving
+        Assert.InRange(end.Z, 9.9f, 10.05f);
+        _f.Step(30);
         Assert.Equal(end, rig.Player.Transform.Position);
         Assert.True(rig.Player.isMoving);
     }
