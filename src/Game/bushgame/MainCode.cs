@@ -1,3 +1,5 @@
+using Orvenna;
+
 /// <summary>
 /// The bush game's shell, made in the scene "intro" and kept across scene loads: it carries the stage, the camera
 /// angle and the finger hint from one load of "game" to the next (nothing of it is saved), and offers the other
@@ -10,6 +12,9 @@ public partial class MainCode : Component
     public const string SettingsPath = "Canvas/ViewArea/Settings";
     const string PrivacyPath = "/privacy/en.php";
 
+    public GACode? gaCode;
+    public TenjinCode? tenjinCode;
+    public FacebookCode? facebookCode;
     public FixAspectFor2DCamera? fixAspectFor2DCamera;
 
     /// <summary>The settings panel is open.</summary>
@@ -29,6 +34,14 @@ public partial class MainCode : Component
 
     /// <summary>Host of the privacy page, from the settings.</summary>
     public string privacyHost = "";
+
+    /// <summary>Starts the analytics, social-network and attribution SDKs, in this order.</summary>
+    public void setupSDK()
+    {
+        gaCode?.callStart();
+        facebookCode?.callStart();
+        tenjinCode?.callStart();
+    }
 
     protected override void OnCreate()
     {
