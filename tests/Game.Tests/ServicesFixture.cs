@@ -13,12 +13,14 @@ public sealed class ServicesFixture : IDisposable
     public string DataDir { get; }
     public SdkSettings Settings { get; }
     public MemoryLogSink LogLines { get; } = new();
+    public InputDriver Input { get; } = new();
 
     public ServicesFixture(Action<SdkSettings>? configure = null, IPreferenceStore? prefs = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "lisvane-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Engine = new EngineCore(new EngineOptions { DataPath = DataDir, Headless = true, Preferences = prefs, Seed = 1234 });
+        Engine.Input.AddSource(Input);
         Log.AddSink(LogLines);
         Settings = new SdkSettings();
         configure?.Invoke(Settings);

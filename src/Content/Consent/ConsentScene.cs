@@ -62,25 +62,42 @@ public static class ConsentScene
     {
         var card = Ui.Panel(parent, "ConsentDialog", Ui.Middle, Vector2.Zero, new Vector2(940, 1500), ConsentStyle.Card, 48);
         var obj = card.SceneObject;
+        // hidden until the show animation fades it in; it ends by enabling the buttons
+        obj.AddComponent<CanvasGroup>().Alpha = 0;
+        obj.AddComponent<Animator>().Controller = ConsentAnimations.Dialog;
         var dialog = obj.AddComponent<VornConsentDialog>();
 
         var title = Ui.Label(obj, "Title", "Before you play", 64, ConsentStyle.Ink, bold: true);
         Ui.Place(title.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(840, 100));
 
         var scroll = Ui.Node(obj, "Scroll");
-        Ui.Place(scroll.Rect(), new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(840, 940));
+        Ui.Place(scroll.Rect(), new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(840, 900));
+        scroll.AddComponent<Image>().Color = Color.Clear;
+        scroll.AddComponent<RectMask>();
         var contents = Ui.Node(scroll, "Contents");
-        Ui.Place(contents.Rect(), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(840, 940));
-        dialog._mScrollContentsObj = null;
+        var crt = contents.Rect();
+        crt.AnchorMin = new Vector2(0, 1);
+        crt.AnchorMax = new Vector2(1, 1);
+        crt.Pivot = new Vector2(0.5f, 1);
+        crt.SizeDelta = Vector2.Zero;
+        var stack = contents.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 44;
+        stack.ControlChildWidth = true;
+        stack.ControlChildHeight = true;
+        contents.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scrollRect = scroll.AddComponent<ScrollRect>();
+        scrollRect.Content = crt;
+        scrollRect.Viewport = scroll.Rect();
+        scrollRect.Horizontal = false;
+        dialog._mScrollContentsObj = contents;
 
+        // the API's message may carry links too; the link component opens only web addresses
         var message = Ui.Label(contents, "Message", "", 40, ConsentStyle.Ink, alignment: TextAlignment.TopLeft);
-        Ui.Place(message.RectTransform, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(840, 560));
+        message.RaycastTarget = true;
+        message.SceneObject.AddComponent<VornConsentLink>();
         dialog._mMessageText = message;
-
         var developer = Ui.Label(contents, "Developer", DeveloperText, 36, ConsentStyle.SoftInk, alignment: TextAlignment.TopLeft);
-        Ui.Place(developer.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -600), new Vector2(840, 340));
         developer.RaycastTarget = true;
-        developer.SceneObject.AddComponent<Button>();
         developer.SceneObject.AddComponent<VornConsentLink>();
         dialog._mDeveloperText = developer;
 
@@ -94,8 +111,11 @@ public static class ConsentScene
         Ui.Stretch(obj.Rect());
         var group = obj.AddComponent<CanvasGroup>();
         group.Alpha = 0;
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = ConsentAnimations.ErrorDialog;
         var error = obj.AddComponent<VornConsentErrorDialog>();
         error._mCanvasGroup = group;
+        error._mAnimator = animator;
         Ui.Fill(obj, "Shade", ConsentStyle.Shade);
         var card = Ui.Panel(obj, "Card", Ui.Middle, Vector2.Zero, new Vector2(800, 560), ConsentStyle.Card, 48).SceneObject;
         var text = Ui.Label(card, "Text", "Could not reach the server.", 44, ConsentStyle.Ink);
