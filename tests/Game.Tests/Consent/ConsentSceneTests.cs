@@ -70,6 +70,29 @@ public sealed class ConsentSceneTests : IDisposable
         Assert.Equal(ConsentScene.Name, f.ActiveSceneName);
     }
 
+    [Fact]
+    public void SettingsPanel_TapsFlipTheToggleAndOpenThePrivacyPage()
+    {
+        using var f = new ServicesFixture();
+        Prefs.SetInt(VornConsentPlayerPrefKeys.IsConsent, 1);
+        var canvas = UiObjects.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = SettingsControls.AddSettingsPanel(canvas, SettingsControls.PrivacyUrl);
+        f.Step(2);
+
+        f.Input.Tap(Centre("Canvas/SettingsButton"));
+        f.Step(2);
+        Assert.True(panel.ActiveSelf);
+        f.Input.Tap(Centre("Canvas/SettingsPanel/Card/OptOutToggle/On"));
+        f.Step(2);
+        Assert.True(Vorn.OptOut.VornOptOut.NeedOptOut());
+        Assert.True(SceneObject.Find("Canvas/SettingsPanel/Card/OptOutToggle/Off")!.ActiveSelf);
+        f.Input.Tap(Centre("Canvas/SettingsPanel/Card/PrivacyPolicy"));
+        f.Step(2);
+
+        Assert.Equal(new[] { "https://tarsel.example.com/privacy/en.php" }, _opened);
+    }
+
     /// <summary>One screen point inside each link of the label, found by sweeping its rectangle.</summary>
     static List<Vector2> LinkPoints(TextLabel label)
     {
