@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using Lisvane;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Lisvane.Game.Tests;
 
