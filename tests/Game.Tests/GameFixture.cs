@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using Lisvane;
 
-
 namespace Lisvane.Game.Tests;
 
 /// <summary>A fresh headless engine per test with a throw-away data folder and a scripted finger; steps real frames.</summary>
