@@ -19,6 +19,8 @@ public static class GameRunner
 
         var console = new ConsoleLogSink();
         Log.AddSink(console);
+        using var logFile = new FileLogSink(dataDir);
+        Log.AddSink(logFile);
         var report = options.ReportFile != null ? new RunReport() : null;
         var stats = new FrameStats();
         int exitCode = 0;
@@ -71,6 +73,7 @@ public static class GameRunner
                 }
             }
             Log.RemoveSink(console);
+            Log.RemoveSink(logFile);
         }
         return exitCode;
     }

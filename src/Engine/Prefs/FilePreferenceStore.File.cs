@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Lisvane.Engine;
@@ -26,6 +27,9 @@ public sealed partial class FilePreferenceStore
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
     };
+
+    // the file is read by people too: keep non-ASCII text as it is (nothing embeds this file in HTML)
+    static readonly JsonWriterOptions WriteOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>False while the file on disk is one we could not use and could not move aside: it must not become the backup.</summary>
     bool _fileTrusted = true;
@@ -177,7 +181,7 @@ public sealed partial class FilePreferenceStore
     void WriteFile()
     {
         var buffer = new ArrayBufferWriter<byte>(256 + _values.Count * 48);
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(buffer, WriteOptions))
         {
             w.WriteStartObject();
             w.WriteString("format", FormatName);

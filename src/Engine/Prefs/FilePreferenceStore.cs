@@ -88,26 +88,26 @@ public sealed partial class FilePreferenceStore : IPreferenceStore
         {
             WriteFile();
             IsDirty = false;
-            if (_failingSince != 0) Log.Engine(LogLevel.Info, $"preferences written to {FilePath} again");
-            _failingSince = 0;
+            if (_writeFailing) Log.Engine(LogLevel.Info, $"preferences written to {FilePath} again");
+            _writeFailing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            if (_failingSince == 0) Log.Engine(LogLevel.Error, $"could not write preferences to {FilePath}: {ex.Message}; kept in memory, will retry");
-            _failingSince = Environment.TickCount64;
-            _lastAttempt = _failingSince;
+            if (!_writeFailing) Log.Engine(LogLevel.Error, $"could not write preferences to {FilePath}: {ex.Message}; kept in memory, will retry");
+            _writeFailing = true;
+            _lastFailedAttempt = Environment.TickCount64;
         }
     }
 
     public void FlushIfDirty()
     {
         if (!IsDirty) return;
-        if (_failingSince != 0 && Environment.TickCount64 - _lastAttempt < RetryAfterMs) return;
+        if (_writeFailing && Environment.TickCount64 - _lastFailedAttempt < RetryAfterMs) return;
         Save();
     }
 
-    long _failingSince;
-    long _lastAttempt;
+    bool _writeFailing;
+    long _lastFailedAttempt;
 
     enum EntryKind : byte { Int, Float, String }
 

@@ -144,8 +144,9 @@ public partial class Tween
     /// <summary>One frame of a top-level tween.</summary>
     internal void StepTop(float deltaTime)
     {
-        if (_paused) return;
+        // a paused tween also leaves once its object is gone
         if (LinkLost) { _killed = true; return; }
+        if (_paused) return;
         _time += deltaTime;
         Evaluate();
     }
@@ -160,13 +161,20 @@ public partial class Tween
     {
         double local = _time - _delay;
         if (local + Epsilon < 0) return;
-        if (!EnsureStarted()) return;
+        if (!_started && !EnsureStarted()) return;
         double d = _duration;
         if (d <= 0 || (_loops > 0 && local + Epsilon >= d * _loops))
         {
             Finish();
             return;
         }
+        float progress = _loops == 1 ? (float)(local / d) : LoopProgress(local, d);
+        if (!ApplyGuarded(Eases.Evaluate(_ease, progress))) return;
+        if (_onUpdate != null) InvokeUpdate();
+    }
+
+    float LoopProgress(double local, double d)
+    {
         double loop = Math.Floor(local / d);
         double within = local - loop * d;
         // the frame that meets a loop's end shows that end; the next loop shows from the next frame on
@@ -176,9 +184,7 @@ public partial class Tween
             within = d;
         }
         float progress = (float)(within / d);
-        if (_loopType == LoopType.Yoyo && ((long)loop & 1) == 1) progress = 1f - progress;
-        if (!ApplyGuarded(Eases.Evaluate(_ease, progress))) return;
-        InvokeUpdate();
+        return _loopType == LoopType.Yoyo && ((long)loop & 1) == 1 ? 1f - progress : progress;
     }
 
     void Finish()

@@ -44,7 +44,9 @@ internal sealed class TweenRunner : IFrameSystem
         for (int i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t._parent == null && t.IsActive) _tweens[w++] = t;
+            if (t._parent != null || !t.IsActive) continue;
+            if (w != i) _tweens[w] = t;     // no store (and its type check) while nothing has left
+            w++;
         }
         _tweens.RemoveRange(w, _tweens.Count - w);
     }
