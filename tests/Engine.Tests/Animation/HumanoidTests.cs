@@ -88,4 +88,31 @@ public sealed class HumanoidTests : IDisposable
         _f.Step();
         Assert.True(elbow.Position.Y > 1.7f && hips.Position.Y > 0.95f, $"tall pose: elbow at {elbow.Position}, hips at {hips.Position}");
     }
+
+    [Fact]
+    public void ControllerHelpers_WalkByBools_OneShotsReturnToTheWalkInForce_AfterTheirEndEvent()
+    {
+        var slip = HumanoidClips.CreateSlip();
+        slip.AddEvent(slip.Length, "Hit");
+        var c = HumanoidClips.CreateController("walker", HumanoidClips.CreateWalk(), HumanoidClips.CreateSadWalk(), slip);
+        HumanoidClips.AddBoolStates(c, 0.2f, (HumanoidClips.Walk, "normal"), (HumanoidClips.SadWalk, "sad"));
+        HumanoidClips.AddOneShot(c, HumanoidClips.Slip, "slip", 0.1f, 0.2f,
+            (HumanoidClips.SadWalk, "sad"), (HumanoidClips.Walk, null));
+        var root = Humanoid.Build("figure", HumanoidLook.Default);
+        var a = root.AddComponent<Animator>();
+        a.Controller = c;
+        var probe = root.AddComponent<EventProbe>();
+        a.SetBool("normal", true);
+        _f.StepSeconds(0.5);
+        Assert.Equal(HumanoidClips.Walk, a.GetCurrentStateInfo().Name);
+
+        a.SetBool("normal", false);
+        a.SetBool("sad", true);
+        a.SetTrigger("slip");
+        _f.StepSeconds(0.5);
+        Assert.Equal(HumanoidClips.Slip, a.GetCurrentStateInfo().Name);  // the one-shot wins over the bool
+        _f.StepSeconds(1.5);
+        Assert.Equal(HumanoidClips.SadWalk, a.GetCurrentStateInfo().Name);
+        Assert.Equal(new[] { "Hit" }, probe.Calls);  // the end event fires during the blend out
+    }
 }
