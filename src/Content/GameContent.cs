@@ -10,6 +10,7 @@ public static class GameContent
     {
         Options = options;
         DemoScene.Register();
+        RagdollDemoScene.Register();
     }
 
     /// <summary>The scene the program opens with.</summary>
