@@ -16,6 +16,7 @@ public static class GameContent
     {
         Options = options;
         DemoScene.Register();
+        RagdollDemoScene.Register();
         ConsentContent.Register(options, FirstGameScene(options.Game), DemoScene.Name);
     }
 
