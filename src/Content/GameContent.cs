@@ -1,3 +1,4 @@
+using Lisvane.Content.Bush;
 using Lisvane.Content.Consent;
 
 namespace Lisvane.Content;
@@ -17,6 +18,7 @@ public static class GameContent
         Options = options;
         DemoScene.Register();
         RagdollDemoScene.Register();
+        BushContent.Register();
         ConsentContent.Register(options, FirstGameScene(options.Game), DemoScene.Name);
     }
 

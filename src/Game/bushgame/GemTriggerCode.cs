@@ -9,6 +9,8 @@ public sealed class GemTriggerCode : Component
     {
         if (charaCode == null || !CharaColliders.IsBodyPart(other)) return;
         var own = GetComponent<Collider>();
+        // several body parts may enter in one physics step: the first one takes the gem
+        if (own != null && !own.Enabled) return;
         if (own != null) own.Enabled = false;
         var gem = Transform.Parent?.Parent;
         if (gem != null) charaCode.hitGem(gem.SceneObject);
