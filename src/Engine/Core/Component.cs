@@ -28,9 +28,12 @@ public abstract class Component
     CancellationTokenSource? _destroyCts;
 
     /// <summary>The object this component is attached to.</summary>
-    public SceneObject SceneObject => _object ?? throw new InvalidOperationException("component is not attached");
+    public SceneObject SceneObject => _object ?? NotAttached();
 
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => (_object ?? NotAttached()).Transform;
+
+    // kept out of line so the accessors above stay small enough to inline into per-frame code
+    static SceneObject NotAttached() => throw new InvalidOperationException("component is not attached");
 
     public string Name => SceneObject.Name;
 
@@ -47,6 +50,9 @@ public abstract class Component
             _object?.Engine.OnComponentEnabledChanged(this);
         }
     }
+
+    /// <summary>Whether the per-frame passes call this component: enabled, and neither it nor its object is being destroyed.</summary>
+    internal bool TakesFrameCalls => _enableCalled && !_destroyPending && !_destroyed && !_object!._destroyPending;
 
     /// <summary>Enabled and on an object active in the hierarchy, and not destroyed.</summary>
     public bool IsActiveAndEnabled => _enabled && !_destroyed && _object is { ActiveInHierarchy: true };

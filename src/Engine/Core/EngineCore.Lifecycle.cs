@@ -125,18 +125,39 @@ public sealed partial class EngineCore
 
     void RunList(OrderedComponentList list, ComponentHooks hook)
     {
+        // one protected region around the whole pass (entered again after a throwing call) keeps the loop tight
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        while (i < count)
         {
-            var c = list[i];
-            if (c == null || !c._enableCalled || c._destroyPending || c._destroyed) continue;
-            if (c._object!._destroyPending) continue;
             try
             {
-                if (hook == ComponentHooks.Update) c.OnUpdate();
-                else c.OnLateUpdate();
+                if (hook == ComponentHooks.Update) RunUpdates(list, ref i, count);
+                else RunLateUpdates(list, ref i, count);
             }
-            catch (Exception ex) { Log.Exception(ex, $"{(hook == ComponentHooks.Update ? "per-frame" : "late per-frame")} call of {c}"); }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{(hook == ComponentHooks.Update ? "per-frame" : "late per-frame")} call of {list[i]}");
+                i++;
+            }
+        }
+    }
+
+    static void RunUpdates(OrderedComponentList list, ref int i, int count)
+    {
+        for (; i < count; i++)
+        {
+            var c = list[i];
+            if (c != null && c.TakesFrameCalls) c.OnUpdate();
+        }
+    }
+
+    static void RunLateUpdates(OrderedComponentList list, ref int i, int count)
+    {
+        for (; i < count; i++)
+        {
+            var c = list[i];
+            if (c != null && c.TakesFrameCalls) c.OnLateUpdate();
         }
     }
 

@@ -12,7 +12,7 @@ public sealed class InputDriver : IInputSource
     public void Up(int finger, Vector2 position) => _queued.Add(('u', finger, position));
     public void Cancel(int finger) => _queued.Add(('c', finger, default));
 
-    /// <summary>Down and up in one frame at the same place.</summary>
+    /// <summary>Down and up in one frame at the same place (the touch shows Began, then Ended on the next frame).</summary>
     public void Tap(Vector2 position)
     {
         Down(0, position);

@@ -5,6 +5,8 @@ namespace Lisvane.Engine;
 /// <summary>
 /// Touches and the primary pointer of one engine, rebuilt in frame step 2 from finger events
 /// (down, move, up, cancel) that sources report. Finger 0 is the primary pointer (the mouse in a window).
+/// A finger that goes down and up within one frame sets all three pointer flags in that frame; its touch is
+/// Began in that frame and Ended (or Canceled) in the next, so every touch that begins also ends.
 /// </summary>
 public sealed class InputState
 {
@@ -17,6 +19,8 @@ public sealed class InputState
         public bool WentUp;        // up event this frame
         public bool Canceled;
         public bool Moved;
+        public bool EndPending;    // went down and up (or was cancelled) in one frame: its touch ends next frame
+        public bool EndPendingCanceled;
         public Vector2 Position;
         public Vector2 FramePrevious;
     }
@@ -114,7 +118,23 @@ public sealed class InputState
         for (int i = 0; i < MaxFingers; i++)
         {
             ref var f = ref _fingers[i];
+            if (f.EndPending)
+            {
+                // a touch that began always ends: the one lifted in the frame it went down ends now
+                // (unless the finger is already down again, which starts its next touch)
+                f.EndPending = false;
+                if (!f.WentDown)
+                {
+                    _touches[_touchCount++] = new Touch(i, f.EndPendingCanceled ? TouchPhase.Canceled : TouchPhase.Ended, f.Position, Vector2.Zero);
+                    continue;
+                }
+            }
             if (!f.Down && !f.WentUp) continue;
+            if (f.WentDown && f.WentUp && !f.Down)
+            {
+                f.EndPending = true;
+                f.EndPendingCanceled = f.Canceled;
+            }
             TouchPhase phase = f.WentDown ? TouchPhase.Began
                 : f.Canceled ? TouchPhase.Canceled
                 : f.WentUp ? TouchPhase.Ended

@@ -1,0 +1,95 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Lisvane.Host;
+
+/// <summary>The program's options; "--Section:Key=value" tokens are settings and pass through untouched.</summary>
+public static class CommandLine
+{
+    static readonly Option<string> GameOpt = new("--game") { Description = "first game scene after consent: runner or bush", DefaultValueFactory = _ => "runner" };
+    static readonly Option<bool> HeadlessOpt = new("--headless") { Description = "no window; fixed 1/60 s frames as fast as they run" };
+    static readonly Option<long?> FramesOpt = new("--frames") { Description = "stop after N frames" };
+    static readonly Option<bool> AutoplayOpt = new("--autoplay") { Description = "a built-in player plays" };
+    static readonly Option<string?> InputOpt = new("--input") { Description = "scripted pointer input (JSON, by frame)" };
+    static readonly Option<string?> ReportOpt = new("--report") { Description = "write a JSON report on exit" };
+    static readonly Option<string?> ScreenshotOpt = new("--screenshot") { Description = "save a PNG of the window at the last frame" };
+    static readonly Option<string?> DataDirOpt = new("--data-dir") { Description = "where preferences, logs and journals live" };
+    static readonly Option<string?> DeepLinkOpt = new("--deeplink") { Description = "deliver a deep link after start" };
+    static readonly Option<string?> SizeOpt = new("--size") { Description = "window size WxH (default 540x960)" };
+    static readonly Option<int?> SeedOpt = new("--seed") { Description = "seed of the shared random generator" };
+
+    /// <summary>Parses <paramref name="args"/>; on a usage error returns null and fills <paramref name="error"/>.</summary>
+    public static LaunchOptions? Parse(string[] args, out string? error, out bool helpShown)
+    {
+        error = null;
+        helpShown = false;
+        var settings = new List<string>();
+        var rest = new List<string>();
+        foreach (var a in args)
+        {
+            if (a.StartsWith("--", StringComparison.Ordinal) && a.IndexOf(':') > 2 && a.Contains('=')) settings.Add(a);
+            else rest.Add(a);
+        }
+
+        var root = new RootCommand("Lisvane: a runner and a bush game.");
+        foreach (var o in new Option[] { GameOpt, HeadlessOpt, FramesOpt, AutoplayOpt, InputOpt, ReportOpt, ScreenshotOpt, DataDirOpt, DeepLinkOpt, SizeOpt, SeedOpt })
+            root.Options.Add(o);
+        var parsed = root.Parse(rest);
+        if (rest.Contains("--help") || rest.Contains("-h") || rest.Contains("-?"))
+        {
+            parsed.Invoke();
+            helpShown = true;
+            return null;
+        }
+        if (parsed.Errors.Count > 0)
+        {
+            error = string.Join(Environment.NewLine, parsed.Errors.Select(e => e.Message));
+            return null;
+        }
+
+        var game = (parsed.GetValue(GameOpt) ?? "runner").Trim().ToLowerInvariant();
+        if (game is not ("runner" or "bush"))
+        {
+            error = $"--game must be runner or bush, not '{game}'";
+            return null;
+        }
+        int w = 540, h = 960;
+        if (parsed.GetValue(SizeOpt) is { } size && !TryParseSize(size, out w, out h))
+        {
+            error = $"--size must look like 540x960, not '{size}'";
+            return null;
+        }
+        var frames = parsed.GetValue(FramesOpt);
+        if (frames is < 0)
+        {
+            error = "--frames must not be negative";
+            return null;
+        }
+        return new LaunchOptions
+        {
+            Game = game,
+            Headless = parsed.GetValue(HeadlessOpt),
+            Frames = frames,
+            Autoplay = parsed.GetValue(AutoplayOpt),
+            InputFile = parsed.GetValue(InputOpt),
+            ReportFile = parsed.GetValue(ReportOpt),
+            ScreenshotFile = parsed.GetValue(ScreenshotOpt),
+            DataDir = parsed.GetValue(DataDirOpt),
+            DeepLink = parsed.GetValue(DeepLinkOpt),
+            Width = w,
+            Height = h,
+            Seed = parsed.GetValue(SeedOpt),
+            SettingArgs = settings,
+        };
+    }
+
+    internal static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.ToLowerInvariant().Split('x');
+        return parts.Length == 2
+               && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+               && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+               && width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Lisvane.Host;
+
+/// <summary>The parsed command line.</summary>
+public sealed record LaunchOptions
+{
+    public string Game { get; init; } = "runner";
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public bool Autoplay { get; init; }
+    public string? InputFile { get; init; }
+    public string? ReportFile { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public string? DataDir { get; init; }
+    public string? DeepLink { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public int? Seed { get; init; }
+    /// <summary>"--Section:Key=value" overrides for the settings.</summary>
+    public IReadOnlyList<string> SettingArgs { get; init; } = Array.Empty<string>();
+}
