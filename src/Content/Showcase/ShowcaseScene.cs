@@ -28,14 +28,8 @@ public static class ShowcaseScene
     public static void Build(Scene scene)
     {
         RenderSettings.Reset();
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.80f, 0.90f, 1f);
-        RenderSettings.FogDensity = 0.012f;
-        RenderSettings.SkyTop = new Color(0.30f, 0.58f, 0.96f);
-        RenderSettings.SkyHorizon = new Color(0.80f, 0.90f, 1f);
-        RenderSettings.AmbientLight = new Color(0.55f, 0.57f, 0.66f);
-        RenderSettings.SunColor = new Color(1f, 0.96f, 0.88f);
-        RenderSettings.SunDirection = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
+        ApplySunnyDay();
+        Time.TargetFrameRate = 60;
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0, 5.2f, -7.5f);
@@ -45,7 +39,7 @@ public static class ShowcaseScene
         cam.FarClipPlane = 400f;
 
         BuildGround();
-        BuildWalker(new Vector3(0, 0.2f, 0.5f));
+        var head = BuildWalker(new Vector3(0, 0.2f, 0.5f));
         BuildGate(new Vector3(-1.5f, 0.2f, 9f), GoodGate);
         BuildGate(new Vector3(1.5f, 0.2f, 9f), BadGate);
         for (int i = 0; i < 3; i++) BuildCoin(new Vector3(-1.5f, 0.9f, 4f + i * 1.6f), i * 30f);
@@ -64,7 +58,21 @@ public static class ShowcaseScene
             Mesh("Hill", PrimitiveMesh.Sphere, new Vector3(x, -3f, 110 + (float)rng.NextDouble() * 30f),
                 new Vector3(34 + (float)rng.NextDouble() * 16f, 22 + (float)rng.NextDouble() * 14f, 30), i % 2 == 0 ? GrassDark : Grass);
         }
-        BuildConfetti(new Vector3(0, 1.2f, 5.5f));
+        var confetti = BuildConfetti(new Vector3(0, 1.2f, 5.5f));
+        ShowcaseUi.Build(cam, head, confetti);
+    }
+
+    /// <summary>The showcase's default look: a bright day with a light haze.</summary>
+    public static void ApplySunnyDay()
+    {
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = new Color(0.80f, 0.90f, 1f);
+        RenderSettings.FogDensity = 0.012f;
+        RenderSettings.SkyTop = new Color(0.30f, 0.58f, 0.96f);
+        RenderSettings.SkyHorizon = new Color(0.80f, 0.90f, 1f);
+        RenderSettings.AmbientLight = new Color(0.55f, 0.57f, 0.66f);
+        RenderSettings.SunColor = new Color(1f, 0.96f, 0.88f);
+        RenderSettings.SunDirection = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
     }
 
     static MeshRenderer Mesh(string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Color color, Transform? parent = null)
@@ -90,13 +98,13 @@ public static class ShowcaseScene
         }
     }
 
-    static void BuildWalker(Vector3 at)
+    static Transform BuildWalker(Vector3 at)
     {
         var root = new SceneObject("Walker");
         root.Transform.Position = at;
         var body = Mesh("Body", PrimitiveMesh.Capsule, new Vector3(0, 0.85f, 0), new Vector3(0.72f, 1.1f, 0.6f), new Color(1f, 0.45f, 0.55f), root.Transform);
         body.CastsBlobShadow = true;
-        Mesh("Head", PrimitiveMesh.Sphere, new Vector3(0, 1.72f, 0), new Vector3(0.62f), new Color(1f, 0.84f, 0.70f), root.Transform);
+        var head = Mesh("Head", PrimitiveMesh.Sphere, new Vector3(0, 1.72f, 0), new Vector3(0.62f), new Color(1f, 0.84f, 0.70f), root.Transform);
         Mesh("Cap", PrimitiveMesh.Sphere, new Vector3(0, 1.86f, -0.02f), new Vector3(0.66f, 0.42f, 0.66f), new Color(0.25f, 0.45f, 0.95f), root.Transform);
         Mesh("Visor", PrimitiveMesh.Box, new Vector3(0, 1.84f, 0.3f), new Vector3(0.5f, 0.06f, 0.3f), new Color(0.25f, 0.45f, 0.95f), root.Transform);
         Mesh("Phone", PrimitiveMesh.Box, new Vector3(0.38f, 1.1f, 0.3f), new Vector3(0.14f, 0.24f, 0.03f), new Color(0.15f, 0.15f, 0.2f), root.Transform);
@@ -106,6 +114,7 @@ public static class ShowcaseScene
         Mesh("LegL", PrimitiveMesh.Capsule, new Vector3(-0.17f, 0.25f, 0), new Vector3(0.24f, 0.55f, 0.24f), new Color(0.3f, 0.3f, 0.45f), root.Transform);
         Mesh("LegR", PrimitiveMesh.Capsule, new Vector3(0.17f, 0.25f, 0), new Vector3(0.24f, 0.55f, 0.24f), new Color(0.3f, 0.3f, 0.45f), root.Transform);
         root.AddComponent<ShowcaseBobber>();
+        return head.Transform;
     }
 
     static void BuildGate(Vector3 at, Color panel)
@@ -152,7 +161,7 @@ public static class ShowcaseScene
         }
     }
 
-    static void BuildConfetti(Vector3 at)
+    static ParticleEffect BuildConfetti(Vector3 at)
     {
         var root = new SceneObject("Confetti");
         root.Transform.Position = at;
@@ -176,5 +185,9 @@ public static class ShowcaseScene
             e.Loop = true;
             e.PlayOnCreate = true;
         }
+        // the root plays them all (the play button bursts them again)
+        var all = root.AddComponent<ParticleEffect>();
+        all.Count = 0;
+        return all;
     }
 }

@@ -48,12 +48,21 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         return list.ToArray();
     }
 
+    /// <summary>Which rasterised size draws text of <paramref name="pixelSize"/>: the smallest at or above it.</summary>
+    public static int SizeIndex(float pixelSize)
+    {
+        int k = 0;
+        while (k < Sizes.Length - 1 && Sizes[k] < pixelSize) k++;
+        return k;
+    }
+
+    public static int SizeCount => Sizes.Length;
+
     /// <summary>The face for <paramref name="pixelSize"/>, or null when no font could be loaded.</summary>
     public FontFace? FaceFor(float pixelSize, bool bold)
     {
         if (_failed) return null;
-        int k = 0;
-        while (k < Sizes.Length - 1 && Sizes[k] < pixelSize) k++;
+        int k = SizeIndex(pixelSize);
         var faces = bold ? _bold : _regular;
         if (faces[k] is { } f) return f;
         try

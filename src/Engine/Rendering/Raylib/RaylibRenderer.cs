@@ -70,7 +70,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         catch (Exception ex) { Log.Exception(ex, "UI paint"); }
         _painter.EndFrame();
         stats.UiCommands = _painter.Commands;
-        stats.DrawCalls += _painter.BatchBreaks + 1;
+        stats.DrawCalls += _painter.DrawCalls;
         _stats = stats;
         if (OverlayVisible) _overlay.Draw(_painter, _engine, registry, stats);
     }

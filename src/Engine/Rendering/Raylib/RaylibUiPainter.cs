@@ -16,10 +16,12 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     readonly FontLibrary _fonts;
     readonly TextureCache _textures;
     readonly List<Rect> _clips = new();
+    readonly object[] _fontKeys = MakeFontKeys();
+    readonly object _discKey = new();
+    UiBatchCounter _batches;
     Texture2D _disc;
     float _screenHeight = 1;   // framebuffer pixels
     float _scale = 1;          // framebuffer pixels per raylib unit
-    uint _lastTexture;
 
     public RaylibUiPainter(FontLibrary fonts, TextureCache textures)
     {
@@ -28,9 +30,16 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         _disc = MakeDisc();
     }
 
-    /// <summary>Texture switches and clip changes this frame: each flushes raylib's batch, a draw call.</summary>
-    public int BatchBreaks { get; private set; }
+    /// <summary>Draw calls of this frame's UI: runs of quads on one texture, split by clip changes.</summary>
+    public int DrawCalls => _batches.DrawCalls;
     public int Commands { get; private set; }
+
+    static object[] MakeFontKeys()
+    {
+        var keys = new object[FontLibrary.SizeCount * 2];
+        for (int i = 0; i < keys.Length; i++) keys[i] = new object();
+        return keys;
+    }
 
     static Texture2D MakeDisc()
     {
@@ -61,9 +70,8 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         _screenHeight = framebufferHeight;
         _scale = pixelsPerUnit <= 0 ? 1 : pixelsPerUnit;
         _clips.Clear();
-        BatchBreaks = 0;
+        _batches.Reset();
         Commands = 0;
-        _lastTexture = 0;
     }
 
     public void EndFrame()
@@ -81,18 +89,13 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 
     static Raylib_cs.Color ToRl(Color c) => new(ScenePass.ToByte(c.R), ScenePass.ToByte(c.G), ScenePass.ToByte(c.B), ScenePass.ToByte(c.A));
 
-    void Use(uint texture)
-    {
-        if (texture != _lastTexture) { BatchBreaks++; _lastTexture = texture; }
-    }
-
     public Vector2 MeasureText(ReadOnlySpan<char> text, float pixelSize, bool bold = false) => _fonts.MeasureText(text, pixelSize, bold);
 
     public void FillRect(Rect screenRect, Color color, float cornerRadius = 0)
     {
         if (color.A <= 0 || screenRect.Width <= 0 || screenRect.Height <= 0) return;
         Commands++;
-        Use(_disc.Id);
+        _batches.Use(_discKey);
         var d = ToRaylib(screenRect);
         var tint = ToRl(color);
         float r = MathF.Min(cornerRadius / _scale, MathF.Min(d.Width, d.Height) * 0.5f);
@@ -128,11 +131,11 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
             return;
         }
         Commands++;
-        Use(tex.Id);
         var d = ToRaylib(screenRect);
         var c = ToRl(tint);
         float a = MathUtil.Clamp01(fillAmount);
         float tw = tex.Width, th = tex.Height;
+        if (fill != ImageFill.Radial || a >= 0.9999f) _batches.Use(sprite);
         switch (fill)
         {
             case ImageFill.Horizontal:
@@ -145,8 +148,12 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
                 if (a >= 0.9999f) Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tw, th), d, Vector2.Zero, 0, c);
                 else if (a > 0)
                 {
+                    // a change of primitive is a draw of its own
+                    _batches.Break();
+                    _batches.Use(sprite);
                     RadialFan(tex, d, a, c);
-                    _lastTexture = 0;
+                    _batches.Break();
+                    return;
                 }
                 break;
             default:
@@ -209,7 +216,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         var face = _fonts.FaceFor(pixelSize, bold);
         if (face == null) return;
         Commands++;
-        Use(face.Texture.Id);
+        _batches.Use(_fontKeys[FontLibrary.SizeIndex(pixelSize) * 2 + (bold ? 1 : 0)]);
         var tint = ToRl(color);
         float scale = pixelSize / face.BaseSize;
         // centre the font's ascent-to-descent box in the line box
@@ -252,7 +259,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         else
         {
             Raylib.EndScissorMode();
-            BatchBreaks++;
+            _batches.Break();
         }
     }
 
@@ -261,7 +268,7 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         var r = ToRaylib(clip);
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
         Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.X + r.Width) - x), Math.Max(0, (int)MathF.Ceiling(r.Y + r.Height) - y));
-        BatchBreaks++;
+        _batches.Break();
     }
 
     public void Dispose()
