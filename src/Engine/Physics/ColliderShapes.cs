@@ -9,6 +9,21 @@ internal interface IColliderShape
     Collider Collider { get; }
 }
 
+/// <summary>The collider behind a broad-phase proxy, or null for a proxy of someone else.</summary>
+internal static class ColliderShapes
+{
+    // the classes are sealed, so each test is one type-handle compare; an interface cast would scan the
+    // shape's many interfaces for every pair of every step
+    public static Collider? Of(object proxy) => proxy switch
+    {
+        ColliderCapsuleShape c => c.Collider,
+        ColliderBoxShape b => b.Collider,
+        ColliderSphereShape s => s.Collider,
+        ColliderPlacedShape p => p.Collider,
+        _ => null,
+    };
+}
+
 // One subclass per primitive, so the narrow phase keeps testing the plain shapes.
 
 internal sealed class ColliderBoxShape(Collider collider, JVector size) : BoxShape(size), IColliderShape

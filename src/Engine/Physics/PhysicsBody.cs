@@ -34,6 +34,9 @@ internal sealed class PhysicsBody
     public bool Removed;
     /// <summary>The first step whose detection may see this body somewhere else than the step before did.</summary>
     public long MovedAt;
+    // the pose trigger pairs were last tested at; drift below a millimetre does not count as a move
+    Vector3 _stampPosition;
+    Quaternion _stampRotation = Quaternion.Identity;
     public int Depth;
     /// <summary>Some collider sits on a child object; its placement is checked when that child moves.</summary>
     public bool HasChildColliders;
@@ -47,6 +50,23 @@ internal sealed class PhysicsBody
     public Vector3 EstimatedVelocity;
     public Vector3 EstimatedAngularVelocity;
     public long LastPushFrame = -10;
+
+    /// <summary>Counts the body as moved for the trigger tests of <paramref name="step"/>.</summary>
+    public void Moved(long step, Vector3 position, Quaternion rotation)
+    {
+        MovedAt = step;
+        _stampPosition = position;
+        _stampRotation = rotation;
+    }
+
+    /// <summary>Counts the body as moved only when it has gone further than the tests can tell from its last stamp.</summary>
+    public void MovedIfFar(long step, Vector3 position, Quaternion rotation)
+    {
+        const float distance = 1e-3f;
+        if (Vector3.DistanceSquared(position, _stampPosition) > distance * distance ||
+            MathF.Abs(Quaternion.Dot(rotation, _stampRotation)) < 1f - 1e-7f)
+            Moved(step, position, rotation);
+    }
 
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
 

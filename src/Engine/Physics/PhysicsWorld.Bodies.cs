@@ -293,7 +293,7 @@ public sealed partial class PhysicsWorld
         if (e.Shapes.Count > 0) SetMass(e);
         Teleport(e, position, rotation);
         e.SyncedVersion = owner.Version;
-        e.MovedAt = _stepIndex + 1;
+        e.Moved(_stepIndex + 1, position, rotation);
     }
 
     // ---- transforms to bodies and back -----------------------------------------------------------
@@ -330,7 +330,7 @@ public sealed partial class PhysicsWorld
                 continue;
             if (e.Rigidbody is { IsKinematic: true }) Estimate(e, oldPosition, oldRotation, position, rotation, frame, dt);
             Teleport(e, position, rotation);
-            e.MovedAt = _stepIndex + 1;
+            e.MovedIfFar(_stepIndex + 1, position, rotation);
         }
     }
 
@@ -393,9 +393,30 @@ public sealed partial class PhysicsWorld
             Quaternion rotation = data.Orientation;
             Vector3 position = data.Position;
             if (e.Offset != Vector3.Zero) position -= Vector3.Transform(e.Offset * e.Scale, rotation);
-            e.Owner.SetPositionAndRotation(position, rotation);
+            SetWorldPose(e.Owner, position, rotation);
             e.SyncedVersion = e.Owner.Version;
         }
+    }
+
+    /// <summary>Writes a world pose as local values; under a uniformly scaled parent without a matrix inverse.</summary>
+    static void SetWorldPose(Transform t, Vector3 position, Quaternion rotation)
+    {
+        var parent = t.Parent;
+        if (parent == null)
+        {
+            t.LocalPosition = position;
+            t.LocalRotation = rotation;
+            return;
+        }
+        var scale = parent.LossyScale;
+        if (MathF.Abs(scale.X - scale.Y) > 1e-6f || MathF.Abs(scale.X - scale.Z) > 1e-6f || MathF.Abs(scale.X) < 1e-9f)
+        {
+            t.SetPositionAndRotation(position, rotation);
+            return;
+        }
+        var inverse = Quaternion.Conjugate(parent.Rotation);
+        t.LocalPosition = Vector3.Transform(position - parent.Position, inverse) / scale.X;
+        t.LocalRotation = inverse * rotation;
     }
 
     static bool NearlyEqual(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f * MathF.Max(1f, a.LengthSquared());

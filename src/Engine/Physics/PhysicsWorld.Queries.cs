@@ -27,11 +27,11 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? _world.DynamicTree.RayCast(o, d, _rayPre, null, out var proxy, out var normal, out float lambda)
             : _world.DynamicTree.RayCast(o, d, maxDistance, _rayPre, null, out proxy, out normal, out lambda);
-        if (!found || proxy is not IColliderShape shape) return false;
-        hit = new RaycastHit(shape.Collider, origin + dir * lambda, normal, lambda);
+        if (!found || ColliderShapes.Of(proxy!) is not { } collider) return false;
+        hit = new RaycastHit(collider, origin + dir * lambda, normal, lambda);
         return true;
     }
 
     bool RayPre(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape s && s.Collider._object is { } o && (_rayMask & (1 << o.Layer)) != 0;
+        ColliderShapes.Of(proxy)?._object is { } o && (_rayMask & (1 << o.Layer)) != 0;
 }
