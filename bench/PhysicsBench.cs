@@ -8,8 +8,9 @@ using Jitter2.Dynamics.Constraints;
 namespace Lisvane.Bench;
 
 /// <summary>
-/// A physics scene: 2 ragdolls lying where they fell, 10 standing mobs (kinematic ragdolls with trigger parts) and 40
-/// trigger volumes on a ground box, stepped through the engine; beside it the same bodies, shapes, masses and joints
+/// A physics scene: 2 ragdolls lying where they fell, 10 standing mobs (kinematic ragdolls with trigger parts, swaying
+/// from the spine so their bodies follow moved bones every frame) and 40 trigger volumes on a ground box, stepped
+/// through the engine; beside it the same bodies, shapes, masses and joints
 /// in a bare Jitter2 world with the least filter such a scene needs (no contacts for triggers and ragdoll neighbours).
 /// Sleeping is off in both, so every step simulates the ragdolls. Engine and bare blocks alternate.
 /// </summary>
@@ -23,6 +24,9 @@ public sealed class PhysicsBench : IBenchmark
     static readonly (Vector3 Position, float TiltDegrees)[] Ragdolls = { (new(-1, 0.3f, 0), 12), (new(1.5f, 0.3f, 1), -8) };
 
     static Vector3 MobPosition(int i) => new(-9 + 2 * i, 0, 6);
+
+    /// <summary>The mobs' sway about their spine, in degrees about Z, at a frame.</summary>
+    static float SwayDegrees(long frame, int mob) => 6f * MathF.Sin(frame * Dt * 2.5f + mob);
 
     static (Vector3 Position, Vector3 Size) TriggerVolume(int i) => i switch
     {
@@ -130,6 +134,7 @@ public sealed class PhysicsBench : IBenchmark
         {
             var mob = Figure.Build("Mob" + i, MobPosition(i), Quaternion.Identity);
             mob.GetComponent<RagdollController>()!.SetAllTriggers(true);
+            mob.AddComponent<Sway>().Index = i;
         }
         foreach (var (position, tilt) in Ragdolls)
         {
@@ -139,6 +144,17 @@ public sealed class PhysicsBench : IBenchmark
             rd.Mode = RagdollMode.Active;
         }
         return counter!;
+    }
+
+    sealed class Sway : Component
+    {
+        public int Index;
+        Transform? _spine;
+
+        protected internal override void OnCreate() => _spine = Transform.Find("Hips/Spine");
+
+        protected internal override void OnUpdate() =>
+            _spine!.LocalRotation = MathUtil.AngleAxis(SwayDegrees(Time.FrameCount, Index), Vector3.UnitZ);
     }
 
     sealed class EntryCounter : Component
@@ -202,7 +218,9 @@ public sealed class PhysicsBench : IBenchmark
     sealed class BareScene
     {
         readonly World _world = new() { SolverIterations = (4, 2), SubstepCount = 2, AllowDeactivation = false };
+        readonly List<(RigidBody Body, int Mob, Vector3 Pivot, Vector3 RestPosition)> _swaying = new();
         int _groups;
+        long _frame;
 
         public int BodyCount => _world.RigidBodies.Count - 1;   // less the world's null body
 
@@ -215,11 +233,23 @@ public sealed class PhysicsBench : IBenchmark
                 var (position, size) = TriggerVolume(i);
                 Static(position, new BoxShape(size.X, size.Y, size.Z), trigger: true);
             }
-            for (int i = 0; i < 10; i++) Figure(MobPosition(i), Quaternion.Identity, dynamic: false);
+            for (int i = 0; i < 10; i++) Figure(MobPosition(i), Quaternion.Identity, dynamic: false, mob: i);
             foreach (var (position, tilt) in Ragdolls) Figure(position, MathUtil.AngleAxis(tilt, Vector3.UnitX), dynamic: true);
         }
 
-        public void Step() => _world.Step(Dt, multiThread: false);
+        public void Step()
+        {
+            // the engine's frame counter is one ahead when its physics phase runs
+            _frame++;
+            for (int i = 0; i < _swaying.Count; i++)
+            {
+                var (body, mob, pivot, rest) = _swaying[i];
+                var q = MathUtil.AngleAxis(SwayDegrees(_frame, mob), Vector3.UnitZ);
+                body.Data.Orientation = q;
+                body.Position = pivot + Vector3.Transform(rest - pivot, q);
+            }
+            _world.Step(Dt, multiThread: false);
+        }
 
         void Static(Vector3 position, RigidBodyShape shape, bool trigger)
         {
@@ -230,7 +260,7 @@ public sealed class PhysicsBench : IBenchmark
             body.Tag = new BareTag(trigger, 0, 0, 0);
         }
 
-        void Figure(Vector3 rootPosition, Quaternion rootRotation, bool dynamic)
+        void Figure(Vector3 rootPosition, Quaternion rootRotation, bool dynamic, int mob = -1)
         {
             int group = ++_groups;
             var layout = RagdollLayout.Parts;
@@ -258,6 +288,7 @@ public sealed class PhysicsBench : IBenchmark
                 body.MotionType = dynamic ? MotionType.Dynamic : MotionType.Kinematic;
                 body.Tag = new BareTag(!dynamic, group, 1 << i, RagdollLayout.IgnoreBits(i));
                 bodies[i] = body;
+                if (mob >= 0 && IsAboveSpine(i)) _swaying.Add((body, mob, position[RagdollLayout.Spine], body.Position));
             }
             if (!dynamic) return;
             for (int i = 0; i < layout.Length; i++)
@@ -277,6 +308,13 @@ public sealed class PhysicsBench : IBenchmark
                 _world.CreateConstraint<TwistAngle>(b1, b2).Initialize(axis, axis, AngularLimit.FromDegree(part.Min, part.Max));
             }
         }
+    }
+
+    static bool IsAboveSpine(int part)
+    {
+        for (int p = part; p >= 0; p = RagdollLayout.Parts[p].Parent)
+            if (p == RagdollLayout.Spine) return true;
+        return false;
     }
 
     static double Median(double[] values) => Percentile(values, 0.5);

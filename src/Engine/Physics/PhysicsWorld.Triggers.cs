@@ -35,7 +35,9 @@ public sealed partial class PhysicsWorld
         if (!trigger) return true;
         // neither moved since the last detection: the answer has not changed, and the sweep keeps the pair
         if (ea.MovedAt < _stepIndex && eb.MovedAt < _stepIndex) return false;
-        if (Overlap((RigidBodyShape)proxyA, (RigidBodyShape)proxyB))
+        var sa = (RigidBodyShape)proxyA;
+        var sb = (RigidBodyShape)proxyB;
+        if (Overlap(sa, sb))
         {
             ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, Key(ca._id, cb._id), out bool known);
             if (!known)
@@ -60,6 +62,27 @@ public sealed partial class PhysicsWorld
     }
 
     static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        // the broad phase only hands over pairs whose bounding boxes meet; for an unturned box that box is the
+        // shape, so a pair with one inside it, or of two such boxes, overlaps without the full test
+        bool boxA = IsUpright(a), boxB = IsUpright(b);
+        if (boxA && boxB) return Meet(a.WorldBoundingBox, b.WorldBoundingBox);
+        if (boxA && Inside(b.WorldBoundingBox, a.WorldBoundingBox)) return true;
+        if (boxB && Inside(a.WorldBoundingBox, b.WorldBoundingBox)) return true;
+        return OverlapExact(a, b);
+    }
+
+    static bool IsUpright(RigidBodyShape s) => s is ColliderBoxShape && MathF.Abs(s.RigidBody.Data.Orientation.W) > 1f - 1e-6f;
+
+    // faces that only touch do not overlap, as in the full test
+    static bool Meet(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y && a.Min.Z < b.Max.Z && b.Min.Z < a.Max.Z;
+
+    static bool Inside(in JBoundingBox inner, in JBoundingBox outer) =>
+        inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Min.Z >= outer.Min.Z &&
+        inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y && inner.Max.Z <= outer.Max.Z;
+
+    static bool OverlapExact(RigidBodyShape a, RigidBodyShape b)
     {
         ref var da = ref a.RigidBody.Data;
         ref var db = ref b.RigidBody.Data;
