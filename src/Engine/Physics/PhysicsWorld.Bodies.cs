@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
     {
         if (_disposed) return;
         c._world = this;
-        if (c._id == 0) c._id = AllocateId(c);
+        if (c._id == 0) c._id = AllocateId();
         MarkAttach(c);
     }
 

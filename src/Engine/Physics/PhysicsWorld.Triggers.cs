@@ -11,8 +11,8 @@ public sealed partial class PhysicsWorld
     // overlapping trigger pairs by collider ids; a pair whose bodies did not move keeps its state untouched
     readonly Dictionary<ulong, PairState> _pairs = new();
     readonly List<(Collider Trigger, Collider Other)> _enters = new();
-    readonly List<Collider?> _byId = new() { null };
     readonly Stack<int> _freeIds = new();
+    int _nextId = 1;
 
     /// <summary>Broad-phase pairs: triggers are tested and recorded here and never reach contact generation.</summary>
     sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
@@ -168,22 +168,11 @@ public sealed partial class PhysicsWorld
         if (e.Body.MotionType != MotionType.Static) e.Body.SetActivationState(true);
     }
 
-    int AllocateId(Collider c)
-    {
-        if (_freeIds.Count > 0)
-        {
-            int id = _freeIds.Pop();
-            _byId[id] = c;
-            return id;
-        }
-        _byId.Add(c);
-        return _byId.Count - 1;
-    }
+    int AllocateId() => _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
 
     void FreeId(int id)
     {
         ForgetPairs(id);
-        _byId[id] = null;
         _freeIds.Push(id);
     }
 }
