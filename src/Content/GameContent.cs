@@ -18,6 +18,7 @@ public static class GameContent
         Options = options;
         DemoScene.Register();
         RagdollDemoScene.Register();
+        Showcase.ShowcaseScene.Register();
         BushContent.Register();
         ConsentContent.Register(options, FirstGameScene(options.Game), DemoScene.Name);
     }
