@@ -33,9 +33,7 @@ public static class BushCanvas
 
         var gems = Ui.Panel(view, "Gems", new Vector2(0, 1), new Vector2(40, -40), new Vector2(230, 100), BushUi.Panel, 50);
         gems.RaycastTarget = false;
-        var icon = Ui.Panel(gems.SceneObject, "Icon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(56, 56), GemBuilder.Face, 14);
-        icon.RaycastTarget = false;
-        icon.Transform.LocalRotation = MathUtil.Euler(0, 0, 45);
+        // the collected gems themselves gather at the panel's left end, as its icon
         var count = BushUi.Text(gems.SceneObject, "Count", "0", 60, Color.White, new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(120, 90));
 
         var tap = Ui.Node(view, "Tap");

@@ -150,7 +150,7 @@ public static class BushGameScene
         chara.objectCamRect = rect;
         var target = new SceneObject("GemTarget", o.Transform);
         // the top-left corner of the view, by the gem count
-        target.Transform.LocalPosition = new Vector3(-0.48f, 0.98f, 2f);
+        target.Transform.LocalPosition = new Vector3(-0.54f, 1.04f, 2f);
         chara.objectGemTarget = target;
         return camera;
     }

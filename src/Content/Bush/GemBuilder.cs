@@ -9,7 +9,7 @@ public static class GemBuilder
     public static readonly Color Face = Color.FromBytes(90, 235, 255);
 
     static readonly AnimationClip ToSmall = new AnimationClip("anim_gem_to_small", 0.35f)
-        .Scale("", Interpolation.Smooth, (0, Vector3.One), (0.12f, new Vector3(1.3f)), (0.35f, new Vector3(0.45f)));
+        .Scale("", Interpolation.Smooth, (0, Vector3.One), (0.12f, new Vector3(1.3f)), (0.35f, new Vector3(0.22f)));
 
     static readonly AnimationClip Spin = new AnimationClip("spin", 1.6f, loop: true)
         .Rotation("", Interpolation.Linear, (0, Quaternion.Identity), (0.4f, MathUtil.Yaw(90)), (0.8f, MathUtil.Yaw(180)),

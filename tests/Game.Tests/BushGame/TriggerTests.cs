@@ -112,6 +112,10 @@ public sealed class TriggerTests : IDisposable
         _chara.objectGemTarget = new SceneObject("GemTarget");
         _f.Step();
 
+        // two body parts arrive in the same step: one pick-up
+        var second = new SceneObject("Part2", _chara.Transform);
+        Box(second, Vector3.One * 0.2f);
+        second.Transform.Position = new Vector3(0.1f, 0, 20);
         Enter(_part, new Vector3(0, 0, 20));
         Assert.True(gemCode.target);
         Assert.False(collider.Enabled);

@@ -1,0 +1,154 @@
+using Lisvane.Content;
+using Lisvane.Content.Bush;
+
+namespace Lisvane.Game.Tests.BushGame;
+
+/// <summary>The shipped bush game: its scenes, stages and bushes, played headless.</summary>
+public sealed class BushContentTests : IDisposable
+{
+    readonly BushFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    void Load(bool autoplay)
+    {
+        GameContent.Register(new ContentOptions
+        {
+            Game = "bush",
+            Autoplay = autoplay,
+            Settings = new Dictionary<string, string?> { [BushContent.PrivacyHostKey] = "privacy.example.org" },
+        });
+        SceneManager.LoadScene(GameCode.IntroSceneName);
+    }
+
+    static GameCode? Flow => SceneObject.Find("GameCode")?.GetComponent<GameCode>();
+
+    [Fact]
+    public void Autoplay_ReachesTheGoalOfTheFirstStage_ThroughEveryBush()
+    {
+        Load(autoplay: true);
+        _f.StepUntil(() => Flow is { state: GameCode.STATE_FINISH } || Flow is { state: GameCode.STATE_DEAD }, 60 * 40);
+        Assert.Equal(GameCode.STATE_FINISH, Flow!.state);
+        Assert.Equal(0, BushRig.Main.current_stage);
+        Assert.Equal(BushStages.Load(0).bushes.Length, _f.Report.Section("bushesPassed").Count);
+        Assert.Empty(_f.Report.Section("bushDeaths"));
+        Assert.True(_f.Report.Section("gemsCollected").Count >= 5);
+        Assert.Equal("privacy.example.org", BushRig.Main.privacyHost);
+
+        // the player taps on: the next stage is built
+        _f.StepUntil(() => Flow is { state: GameCode.STATE_PLAY } && BushRig.Main.current_stage == 1, 60 * 6);
+        Assert.Empty(_f.Errors);
+    }
+
+    [Fact]
+    public void RunHeldAtTheStartPose_DiesAtTheFirstBush_AndItsRagdollsFall()
+    {
+        Load(autoplay: false);
+        _f.Step(3);
+        _f.StepSeconds(0.5);
+        _f.Input.Tap(new Vector2(270, 400));
+        _f.StepUntil(() => Flow is { setup: true }, 60 * 5);
+        BushRig.Main.pushedFullButton();
+        _f.StepUntil(() => Flow!.state == GameCode.STATE_DEAD, 60 * 10);
+
+        var chara = BushRig.Chara;
+        var first = BushStages.Load(0).bushes[0];
+        Assert.Equal(0, chara.ghost_count);
+        Assert.InRange(chara.Transform.Position.Z, first.z - 1.2f, first.z + 0.5f);
+        Assert.Equal(RagdollMode.Active, chara.pmMan!.Mode);
+        Assert.Equal(RagdollState.Dead, chara.pmWoman!.State);
+        Assert.False(chara.objectOnManSkinMesh!.GetComponent<MeshCollider>()!.Enabled);
+        var hips = chara.animatorOnManAC!.Transform.Find(HumanoidBones.HipsPath)!;
+        float before = hips.Position.Y;
+        _f.StepSeconds(2);
+        Assert.True(hips.Position.Y < before - 0.3f, $"hips from {before} to {hips.Position.Y}");
+        Assert.True(hips.Position.Y > -0.2f, "the ground holds the fallen figure");
+
+        _f.StepSeconds(3.6);
+        Assert.Equal(0f, chara.GetComponent<ClipPlayer>()![CharaCode.RunClip]!.Speed);
+        Assert.True(chara.objectFailed!.GetComponent<CanvasGroup>()!.Alpha > 0.9f);
+        Assert.Empty(_f.Errors);
+    }
+
+    [Fact]
+    public void StartScreen_ShowsTheTapHintAndTheStage_AndTheStartHidesThem()
+    {
+        var renderer = HeadlessRenderer.Install(_f.Engine);
+        Load(autoplay: false);
+        _f.Step(3);
+        _f.Input.Tap(new Vector2(270, 400));
+        _f.StepUntil(() => Flow is { setup: true }, 60 * 5);
+        _f.Step(2);
+        bool Painted(string text) => renderer.Painter.Commands.Any(c => c.Kind == UiPaintKind.Text && c.Text == text);
+        Assert.True(Painted("TAP TO START"));
+        Assert.True(Painted("STAGE 1  MEADOW"));
+        Assert.True(renderer.LastFrame.DrawCalls <= 300, $"{renderer.LastFrame.DrawCalls} draw calls");
+        Assert.True(RenderSettings.Fog);
+
+        _f.Input.Tap(new Vector2(270, 500));
+        _f.Step(3);
+        Assert.Equal(GameCode.STATE_PLAY, Flow!.state);
+        Assert.False(Painted("TAP TO START"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Stages_HoldSixBushesOrMore_CallingForDifferentPoses(int stage)
+    {
+        var d = BushStages.Load(stage);
+        Assert.True(d.bushes.Length >= 6);
+        Assert.True(d.bushes.Select(b => b.type).Distinct().Count() >= 4);
+        Assert.True(d.gems.Length >= 5);
+        Assert.True(d.mobs.Select(m => m.pose).Distinct().Count() >= 3);
+        Assert.DoesNotContain(_f.LogLines.Entries, e => e.Message.StartsWith("### Bush:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Mobs_ComeInAllSevenSkins()
+    {
+        var skins = new HashSet<string>();
+        for (int s = 0; s < BushStages.Count; s++)
+            foreach (var m in BushStages.Load(s).mobs) skins.Add(m.skin);
+        Assert.Equal(MobCode.SkinNames.OrderBy(n => n), skins.OrderBy(n => n));
+    }
+
+    [Fact]
+    public void EachBush_LetsItsOwnPosesThrough_AndStopsTheOthers()
+    {
+        for (int k = 0; k < BushTypes.All.Length; k++)
+        {
+            var opening = BushOpening.For(k);
+            var kind = BushTypes.All[k];
+            Assert.True(opening.Passes(kind.Pose), kind.Name);
+            Assert.InRange(kind.Pose, opening.PassMin, opening.PassMax);
+            Assert.True(opening.PassMax - opening.PassMin < 0.4f, $"{kind.Name} lets {opening.PassMin}..{opening.PassMax} through");
+            // far poses hit a wall
+            Assert.False(opening.Passes(MathUtil.Clamp01(kind.Pose + 0.5f)) && opening.Passes(MathUtil.Clamp01(kind.Pose - 0.5f)), kind.Name);
+            for (int other = 0; other < BushTypes.All.Length; other++)
+                if (Math.Abs(other - k) > 1) Assert.False(opening.Passes(BushTypes.All[other].Pose), $"{BushTypes.All[other].Name} passes {kind.Name}");
+        }
+    }
+
+    [Fact]
+    public void BrokenStageValues_AreLoggedWithTheirField_AndMended()
+    {
+        var d = new BushStageData
+        {
+            speed = -3,
+            length = 100,
+            controlAt = 8,
+            theme = "moon",
+            bushes = new[] { new BushPlacement { z = 30, type = "stand" }, new BushPlacement { z = 40, type = "cartwheel" }, new BushPlacement { z = 4, type = "tall" } },
+            mobs = new[] { new MobPlacement { z = 10, skin = "mob09" } },
+        };
+        BushStages.Check(d, "Stage9.json");
+        Assert.Equal(7f, d.speed);
+        Assert.Equal("meadow", d.theme);
+        Assert.Single(d.bushes);
+        Assert.Empty(d.mobs);
+        Assert.True(_f.LogLines.Contains("### Bush: Stage9.json: bushes[1].type"));
+        Assert.True(_f.LogLines.Contains("### Bush: Stage9.json: speed"));
+    }
+}
