@@ -177,7 +177,8 @@ public static class BushGameScene
     {
         var touch = new SceneObject(RayTouchCode.TouchName);
         var surface = touch.AddComponent<BoxCollider>();
-        surface.Size = new Vector3(12, 12, 0.02f);
+        // a little larger than the view at its distance, and no more: it overlaps fewer shapes
+        surface.Size = new Vector3(3.8f, 6f, 0.02f);
         surface.IsTrigger = true;
         touch.AddComponent<TouchFollow>().cameraTransform = camera.Transform;
 

@@ -1,0 +1,187 @@
+using System.Diagnostics;
+using Lisvane.Content.Bush;
+
+namespace Lisvane.Bench;
+
+/// <summary>
+/// The bush game's stages, headless with the headless renderer counting draws: each stage is played to its goal
+/// (the pose set to each next bush's as a steady player would hold it), then stage 1 is played into its first
+/// bush at the wrong pose, so both ragdolls fall. Reported: the frame cost of steady play and of the frames
+/// after the death, beside an empty scene's frame in the same run; the bytes allocated per frame; the draw
+/// calls per frame of each stage, peak and median.
+/// </summary>
+public sealed class BushBench : IBenchmark
+{
+    const float Dt = 1f / 60f;
+    /// <summary>Frames after a pose change before play counts as steady again (the skins' colliders refresh).</summary>
+    const int SettleFrames = 15;
+
+    public string Name => "bush";
+
+    public void Run(bool quick, TextWriter output)
+    {
+        int rounds = quick ? 1 : 3;
+        var empty = new List<double>();
+        var play = new List<double>();
+        var death = new List<double>();
+        long playBytes = 0, playFrames = 0, deathBytes = 0, deathFrames = 0, playFramesAllocating = 0;
+        var draws = new List<int>[BushStages.Count];
+        for (int s = 0; s < draws.Length; s++) draws[s] = new List<int>();
+        int[] passed = new int[BushStages.Count];
+
+        for (int round = 0; round < rounds; round++)
+        {
+            Empty(empty, quick ? 600 : 1500);
+            for (int stage = 0; stage < BushStages.Count; stage++)
+            {
+                using var run = new StageRun(stage);
+                run.PlayToGoal(play, ref playBytes, ref playFrames, ref playFramesAllocating, draws[stage]);
+                passed[stage] = run.Chara.ghost_count;
+            }
+            using (var run = new StageRun(0))
+                run.DieAtFirstBush(death, ref deathBytes, ref deathFrames, quick ? 180 : 300);
+        }
+
+        double emptyMs = Median(empty), playMs = Median(play), deathMs = Median(death);
+        output.WriteLine($"bush_empty_frame_ms={emptyMs:F4}");
+        output.WriteLine($"bush_play_frame_ms={playMs:F4}");
+        output.WriteLine($"bush_play_frame_p95_ms={Percentile(play, 0.95):F4}");
+        output.WriteLine($"bush_play_ratio={playMs / emptyMs:F2}");
+        output.WriteLine($"bush_play_alloc_bytes_per_frame={(playFrames == 0 ? 0 : (double)playBytes / playFrames):F2}");
+        // events (a bush passed, a gem picked up, the figures' colliders baked) allocate; the frames between do not
+        output.WriteLine($"bush_play_frames_allocating={playFramesAllocating}/{playFrames}");
+        output.WriteLine($"bush_death_frame_ms={deathMs:F4}");
+        output.WriteLine($"bush_death_frame_p95_ms={Percentile(death, 0.95):F4}");
+        output.WriteLine($"bush_death_ratio={deathMs / emptyMs:F2}");
+        output.WriteLine($"bush_death_alloc_bytes_per_frame={(deathFrames == 0 ? 0 : (double)deathBytes / deathFrames):F2}");
+        for (int s = 0; s < BushStages.Count; s++)
+        {
+            output.WriteLine($"bush_stage{s + 1}_draw_calls_peak={draws[s].Max()}");
+            output.WriteLine($"bush_stage{s + 1}_draw_calls_median={Median(draws[s].ConvertAll(d => (double)d)):F0}");
+            output.WriteLine($"bush_stage{s + 1}_bushes_passed={passed[s]}");
+        }
+    }
+
+    /// <summary>The engine loop over an empty scene, with the same renderer installed.</summary>
+    static void Empty(List<double> into, int frames)
+    {
+        var dir = TempDir();
+        try
+        {
+            using var engine = new EngineCore(new EngineOptions { DataPath = dir, Headless = true, Seed = 3 });
+            HeadlessRenderer.Install(engine);
+            for (int i = 0; i < 120; i++) engine.Step(Dt);
+            for (int i = 0; i < frames; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                engine.Step(Dt);
+                into.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
+        }
+        finally { Delete(dir); }
+    }
+
+    /// <summary>One load of "game" on a stage, with the shell made by the intro.</summary>
+    sealed class StageRun : IDisposable
+    {
+        readonly string _dir = TempDir();
+        readonly EngineCore _engine;
+        readonly HeadlessRenderer _renderer;
+
+        public StageRun(int stage)
+        {
+            _engine = new EngineCore(new EngineOptions { DataPath = _dir, Headless = true, Seed = 5 });
+            _renderer = HeadlessRenderer.Install(_engine);
+            BushContent.Register();
+            SceneManager.LoadScene(GameCode.IntroSceneName);
+            Step(3);
+            SceneObject.Find("MainCode")!.GetComponent<MainCode>()!.current_stage = stage;
+            SceneManager.LoadScene(GameCode.SceneName);
+            while (Flow?.setup != true) Step(1);
+            Flow!.mainCode!.pushedFullButton();
+            while (!Chara.start) Step(1);
+            Step(60);
+        }
+
+        GameCode? Flow => SceneObject.Find("GameCode")?.GetComponent<GameCode>();
+        public CharaCode Chara => Flow!.charaCode!;
+
+        void Step(int n)
+        {
+            for (int i = 0; i < n; i++) _engine.Step(Dt);
+        }
+
+        /// <summary>Holds each next bush's pose; frames soon after a pose change are not steady play.</summary>
+        public void PlayToGoal(List<double> times, ref long bytes, ref long frames, ref long allocating, List<int> draws)
+        {
+            int settle = 0;
+            int bushSeen = -1;
+            while (Flow!.state == GameCode.STATE_PLAY)
+            {
+                var chara = Chara;
+                if (chara.ghost_count != bushSeen)
+                {
+                    bushSeen = chara.ghost_count;
+                    var next = bushSeen < CharaCode.Slots ? chara.objectGhostInBush[bushSeen]?.GetComponent<BushInfo>() : null;
+                    if (next != null && MathF.Abs(next.Target - chara.stand) > 1e-3f)
+                    {
+                        chara.stand = next.Target;
+                        settle = SettleFrames;
+                    }
+                }
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                _engine.Step(Dt);
+                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                draws.Add(_renderer.LastFrame.DrawCalls);
+                if (settle > 0) { settle--; continue; }
+                times.Add(ms);
+                bytes += allocated;
+                frames++;
+                if (allocated > 0) allocating++;
+            }
+        }
+
+        /// <summary>Runs into the first bush at a pose it does not let through; measures the frames after the fall begins.</summary>
+        public void DieAtFirstBush(List<double> times, ref long bytes, ref long frames, int measured)
+        {
+            var info = Chara.objectGhostInBush[0]!.GetComponent<BushInfo>()!;
+            Chara.stand = info.Target > 0.5f ? 0f : 1f;
+            while (!Chara.dead && Flow!.state == GameCode.STATE_PLAY) Step(1);
+            Step(2);
+            for (int i = 0; i < measured; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                _engine.Step(Dt);
+                times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                frames++;
+            }
+        }
+
+        public void Dispose()
+        {
+            _engine.Dispose();
+            Delete(_dir);
+        }
+    }
+
+    static string TempDir() => Path.Combine(Path.GetTempPath(), "lisvane-bench", Guid.NewGuid().ToString("N"));
+
+    static void Delete(string dir)
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    static double Median(List<double> values) => Percentile(values, 0.5);
+
+    static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[(int)Math.Round(p * (sorted.Length - 1))];
+    }
+}
