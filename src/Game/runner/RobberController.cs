@@ -1,0 +1,72 @@
+namespace Lisvane;
+
+/// <summary>
+/// Patrols its way points in a closed loop from the moment the stage loads; on touching the player it stops,
+/// faces the player, attacks, lowers the score and makes the player play being robbed, once.
+/// </summary>
+public sealed class RobberController : Component
+{
+    public GameSettings settings = new();
+    public Transform[] wayPoints = Array.Empty<Transform>();
+    public float speed;
+    public float turnTime;
+
+    Animator? _animator;
+    bool _isDone;
+    int _curWayPointIndex = 1;
+    Sequence? _moveSeq;
+    bool _patrolling;
+
+    protected override void OnCreate()
+    {
+        _animator = GetComponent<Animator>();
+        if (wayPoints.Length < 2)
+        {
+            Log.Warning($"### RobberController '{Name}' needs at least two way points; it stands still");
+            return;
+        }
+        UpdateMoveSeq();
+    }
+
+    protected override void OnFirstFrame() => HandleMovement();
+
+    /// <summary>Starts the leg toward the current way point: a turn to face it beside a linear move onto it.</summary>
+    void UpdateMoveSeq()
+    {
+        var target = wayPoints[_curWayPointIndex].Position;
+        float moveTime = Vector3.Distance(Transform.Position, target) / speed;
+        var seq = Tween.Sequence();
+        seq.Append(Tween.LookAt(Transform, target, turnTime));
+        seq.Join(Tween.Move(Transform, target, moveTime).SetEase(Ease.Linear));
+        seq.SetLink(SceneObject);
+        _moveSeq = seq;
+    }
+
+    /// <summary>Starts the per-frame patrol: a finished leg starts the next.</summary>
+    void HandleMovement() => _patrolling = wayPoints.Length >= 2;
+
+    protected override void OnUpdate()
+    {
+        if (!_patrolling || _isDone) return;
+        if (_moveSeq is { IsActive: true }) return;
+        _curWayPointIndex = (_curWayPointIndex + 1) % wayPoints.Length;
+        UpdateMoveSeq();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_isDone || !other.SceneObject.CompareTag("Player")) return;
+        _isDone = true;
+        _moveSeq?.Kill(false);
+        var self = Transform.Position;
+        var p = other.Transform.Position;
+        Transform.LookAt(new Vector3(p.X, self.Y, p.Z));
+        _animator?.SetTrigger("attack");
+        var score = PlayController.Instance;
+        if (score != null) score.CurScore = score.CurScore + settings.robberTrapScore;
+        other.SceneObject.GetComponent<PlayerController>()?.Robbed();
+    }
+
+    /// <summary>The way point of the current leg.</summary>
+    public int CurWayPointIndex => _curWayPointIndex;
+}

@@ -1,0 +1,32 @@
+namespace Lisvane;
+
+/// <summary>A corner: turns the player a quarter turn about the world vertical, smoothly, once.</summary>
+public sealed class TurnTrigger : Component
+{
+    public enum TurnDirection
+    {
+        Left = 0,
+        Right = 1,
+    }
+
+    public TurnDirection turnDir;
+    public GameSettings settings = new();
+    bool _isTurned;
+
+    protected override void OnFirstFrame()
+    {
+        this.OnTriggerEnterAsObservable()
+            .Where(this, static (other, self) => !self._isTurned && other.SceneObject.CompareTag("Player"))
+            .Subscribe(this, static (other, self) => self.Turn(other))
+            .AddTo(this);
+    }
+
+    void Turn(Collider other)
+    {
+        var tran = other.Transform;
+        // fixed at entry: the turn always ends a quarter turn from the heading the player came in with
+        var end = MathUtil.Yaw(turnDir == TurnDirection.Left ? -90f : 90f) * tran.Rotation;
+        Tween.Rotate(tran, end, settings.turnTime);
+        _isTurned = true;
+    }
+}
