@@ -13,7 +13,7 @@ public class GameFixture : IDisposable
     public MemoryLogSink LogLines { get; } = new();
     public InputDriver Input { get; } = new();
 
-    public GameFixture(int width = 540, int height = 960, SafeAreaInsets insets = default)
+    public GameFixture(int width = 540, int height = 960, SafeAreaInsets insets = default, RunReport? report = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "lisvane-game-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -24,6 +24,7 @@ public class GameFixture : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             Seed = 1234,
+            Report = report,
         });
         Engine.SafeAreaInsets = insets;
         Engine.Input.AddSource(Input);

@@ -42,6 +42,11 @@ public sealed class GameManager : Singleton<GameManager>
         {
             lastState = state;
             state = value;
+            EngineCore.Current?.Report?.Add("gameStates", new System.Text.Json.Nodes.JsonObject
+            {
+                ["state"] = value.ToString(),
+                ["from"] = lastState.ToString(),
+            });
             switch (value)
             {
                 case GameState.OnStart:

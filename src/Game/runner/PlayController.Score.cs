@@ -9,7 +9,14 @@ public sealed partial class PlayController
     void SetScore(int v)
     {
         int from = _curScore * settings.viewerNumPerPoint;
+        int previous = _curScore;
         _curScore = Math.Clamp(v, 0, 100);
+        EngineCore.Current?.Report?.Add("scoreChanges", new System.Text.Json.Nodes.JsonObject
+        {
+            ["from"] = previous,
+            ["to"] = _curScore,
+            ["asked"] = v,
+        });
         _viewerNumChangeTween?.Kill(false);
         _writeCount ??= WriteCount;
         _viewerNumChangeTween = Tween.Int(from, _curScore * settings.viewerNumPerPoint, settings.viewerNumChangeTime, _writeCount);
@@ -37,6 +44,7 @@ public sealed partial class PlayController
                 break;
         }
         _lastScoreState = curScoreState;
+        EngineCore.Current?.Report?.Add("scoreStates", new System.Text.Json.Nodes.JsonObject { ["state"] = curScoreState.ToString() });
         onScoreStateChange.OnNext(curScoreState);
     }
 
