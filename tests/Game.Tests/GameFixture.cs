@@ -1,8 +1,6 @@
 using System.Runtime.CompilerServices;
 using Lisvane;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Lisvane.Game.Tests;
 
 /// <summary>A fresh headless engine per test with a throw-away data folder and a scripted finger; steps real frames.</summary>

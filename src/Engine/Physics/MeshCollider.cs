@@ -1,3 +1,6 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Lisvane.Engine;
 
 /// <summary>A collider whose shape is a snapshot of geometry; replace it with <see cref="SetShape"/> ("bake").</summary>
@@ -5,6 +8,27 @@ public sealed class MeshCollider : Collider
 {
     public MeshSnapshot? Shape { get; private set; }
 
-    /// <summary>Replaces the shape (the previous snapshot is dropped).</summary>
-    public void SetShape(MeshSnapshot? snapshot) => throw new NotImplementedException();
+    /// <summary>Replaces the shape (the previous snapshot is dropped); the world rebuilds it before its next step or query.</summary>
+    public void SetShape(MeshSnapshot? snapshot)
+    {
+        Shape = snapshot;
+        ShapeChanged();
+    }
+
+    internal override bool IsPrimitive => false;
+
+    internal override void BuildShapes(List<RigidBodyShape> into, in Matrix4x4 toBody, Quaternion rotation, Vector3 scale)
+    {
+        var boxes = Shape?.Boxes;
+        if (boxes == null) return;
+        var centre = Matrix4x4.CreateTranslation(Center);
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var (placement, size) = boxes[i];
+            var m = placement * centre * toBody;
+            ShapeMath.Decompose(m, out var s, out var q, out var t);
+            var extent = Vector3.Max(Vector3.Abs(size * s), new Vector3(ShapeMath.MinExtent));
+            into.Add(new ColliderPlacedShape(this, new ColliderBoxShape(this, extent), t, Jitter2.LinearMath.JMatrix.CreateFromQuaternion(q)));
+        }
+    }
 }

@@ -7,11 +7,20 @@ public static class Physics
 {
     public const int AllLayers = -1;
 
-    public static Vector3 Gravity { get => throw new NotImplementedException(); set => throw new NotImplementedException(); }
+    public static Vector3 Gravity
+    {
+        get => PhysicsWorld.Get(EngineCore.Require()).Gravity;
+        set => PhysicsWorld.Get(EngineCore.Require()).Gravity = value;
+    }
 
     /// <summary>Nearest collider (triggers included) hit within <paramref name="maxDistance"/> on the layers of <paramref name="layerMask"/>.</summary>
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
-        throw new NotImplementedException();
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        var world = PhysicsWorld.Find(EngineCore.Require());
+        if (world != null) return world.Raycast(origin, direction, out hit, maxDistance, layerMask);
+        hit = default;
+        return false;
+    }
 
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
         Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask);

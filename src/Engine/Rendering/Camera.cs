@@ -4,18 +4,35 @@ namespace Lisvane.Engine;
 
 /// <summary>
 /// A camera on an object: looks along its forward axis. Enabled cameras on active objects render in
-/// <see cref="Depth"/> order (lower first). Screen points are pixels from the lower-left corner; viewport
-/// points run 0..1; z of a projected point is the distance in front of the camera.
+/// <see cref="Depth"/> order (lower first); switching the object off switches the camera off. Screen points are
+/// pixels from the lower-left corner; viewport points run 0..1; z of a projected point is the distance in front
+/// of the camera. All of this math runs headless.
 /// </summary>
-public sealed class Camera : Component
+public sealed partial class Camera : Component
 {
+    float _near = 0.3f;
+    float _far = 1000f;
+    internal long _enableOrder;
+
     public bool Orthographic { get; set; }
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
     /// <summary>Half the vertical extent seen by an orthographic camera, in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
-    public float NearClipPlane { get; set; } = 0.3f;
-    public float FarClipPlane { get; set; } = 1000f;
+
+    /// <summary>Distance of the near clipping plane; kept above zero and below the far plane.</summary>
+    public float NearClipPlane
+    {
+        get => _near;
+        set => _near = float.IsFinite(value) ? MathF.Max(1e-4f, value) : _near;
+    }
+
+    public float FarClipPlane
+    {
+        get => MathF.Max(_far, _near + 1e-3f);
+        set => _far = float.IsFinite(value) ? value : _far;
+    }
+
     /// <summary>Normalised viewport rectangle (x, y from the lower-left, width, height).</summary>
     public Rect Viewport { get; set; } = new(0, 0, 1, 1);
     public float Depth { get; set; }
@@ -24,12 +41,28 @@ public sealed class Camera : Component
     /// <summary>Layers this camera draws (bit per layer).</summary>
     public int CullingMask { get; set; } = -1;
 
-    /// <summary>The enabled camera tagged "MainCamera" (else the first enabled camera).</summary>
-    public static Camera? Main => throw new NotImplementedException();
+    /// <summary>The enabled camera tagged "MainCamera" (else the first enabled camera), or null.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var engine = EngineCore.Current;
+            return engine == null ? null : RenderRegistry.Of(engine).MainCamera();
+        }
+    }
 
-    public Vector3 WorldToScreenPoint(Vector3 world) => throw new NotImplementedException();
-    public Vector3 WorldToViewportPoint(Vector3 world) => throw new NotImplementedException();
-    public Vector3 ScreenToWorldPoint(Vector3 screen) => throw new NotImplementedException();
-    public Ray ScreenPointToRay(Vector2 screen) => throw new NotImplementedException();
-    public Ray ViewportPointToRay(Vector2 viewport) => throw new NotImplementedException();
+    /// <summary>Cameras that are on, in the order they render (by depth, then by when they were switched on).</summary>
+    public static int GetAllCameras(List<Camera> into)
+    {
+        into.Clear();
+        var engine = EngineCore.Current;
+        if (engine == null) return 0;
+        var list = RenderRegistry.Of(engine).SortedCameras();
+        for (int i = 0; i < list.Count; i++) into.Add(list[i]);
+        return into.Count;
+    }
+
+    protected internal override void OnEnable() => RenderRegistry.Of(SceneObject.Engine).Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(SceneObject.Engine).Remove(this);
 }

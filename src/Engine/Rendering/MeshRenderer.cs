@@ -1,12 +1,25 @@
 namespace Lisvane.Engine;
 
-/// <summary>Draws a shared primitive mesh with a material colour, scaled by the transform; only when active in the hierarchy.</summary>
-public sealed class MeshRenderer : Component
+/// <summary>
+/// Draws a shared primitive mesh with a material colour, scaled by the transform; only when active in the
+/// hierarchy. A colour with alpha below 1 draws see-through, after the solid objects.
+/// </summary>
+public sealed class MeshRenderer : Component, ISwapListMember
 {
+    int _slot = -1;
+
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
     public Color Color { get; set; } = Color.White;
     /// <summary>Unlit (glowing) rather than shaded.</summary>
     public bool Unlit { get; set; }
     /// <summary>Draws a soft blob shadow on the ground below it.</summary>
     public bool CastsBlobShadow { get; set; }
+    /// <summary>Blob shadows of other objects may fall on its top (flat boxes, planes and cylinders standing upright).</summary>
+    public bool ReceivesBlobShadows { get; set; } = true;
+
+    int ISwapListMember.SlotIndex { get => _slot; set => _slot = value; }
+
+    protected internal override void OnEnable() => RenderRegistry.Of(SceneObject.Engine).Renderers.Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(SceneObject.Engine).Renderers.Remove(this);
 }

@@ -1,0 +1,411 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Lisvane.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    readonly List<PhysicsBody> _bodies = new();
+    readonly List<PhysicsBody> _pullOrder = new();
+    readonly List<Collider> _pendingAttach = new();
+    readonly List<Collider> _scratchColliders = new();
+    readonly List<(PhysicsBody Body, Vector3 Position, Quaternion Rotation)> _setupSaved = new();
+    bool _pullOrderDirty;
+
+    static readonly Comparison<PhysicsBody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+
+    // ---- registration (component hooks, main thread) -------------------------------------------
+
+    internal void Register(Collider c)
+    {
+        if (_disposed) return;
+        c._world = this;
+        if (c._id == 0) c._id = AllocateId(c);
+        MarkAttach(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c._id == 0) return;
+        c._attachPending = false;
+        if (!_disposed) Detach(c);
+        FreeId(c._id);
+        c._id = 0;
+        c._world = null;
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (_disposed || rb._body != null) return;
+        rb._world = this;
+        var e = CreateBody(rb.Transform, rb);
+        rb._body = e;
+        e.Group = rb._group;
+        e.PartBit = rb._partBit;
+        e.IgnoreBits = rb._ignoreBits;
+        SetDamping(e);
+        ApplyMotion(e, fromKinematicEstimate: false);
+        if (!rb.IsKinematic)
+        {
+            e.Body.Velocity = rb.StoredVelocity;
+            e.Body.AngularVelocity = rb.StoredAngularVelocity;
+        }
+        // colliders below it (without a nearer body) now belong to it
+        _scratchColliders.Clear();
+        rb.SceneObject.GetComponentsInChildren(_scratchColliders);
+        for (int i = 0; i < _scratchColliders.Count; i++)
+            if (_scratchColliders[i]._id != 0) MarkAttach(_scratchColliders[i]);
+        _scratchColliders.Clear();
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        var e = rb._body;
+        rb._world = null;
+        if (e == null) return;
+        rb._body = null;
+        if (_disposed) return;
+        if (!rb.IsKinematic) rb.KeepVelocities(e.Body.Velocity, e.Body.AngularVelocity);
+        // its colliders leave with it and look for another body at the next sync
+        for (int i = 0; i < e.Colliders.Count; i++)
+        {
+            var c = e.Colliders[i];
+            c._body = null;
+            c._shapes.Clear();
+            ForgetPairs(c._id);
+            MarkAttach(c);
+        }
+        e.Colliders.Clear();
+        e.Shapes.Clear();
+        RemoveBody(e);
+    }
+
+    void MarkAttach(Collider c)
+    {
+        if (c._attachPending) return;
+        c._attachPending = true;
+        _pendingAttach.Add(c);
+    }
+
+    internal void OnShapeChanged(Collider c)
+    {
+        if (c._body != null) c._body.ShapesDirty = true;
+    }
+
+    internal void OnMotionChanged(Rigidbody rb)
+    {
+        if (rb._body != null && !_disposed) ApplyMotion(rb._body, fromKinematicEstimate: true);
+    }
+
+    internal void OnMassChanged(Rigidbody rb)
+    {
+        if (rb._body != null && !_disposed) SetMass(rb._body);
+    }
+
+    internal void OnDampingChanged(Rigidbody rb)
+    {
+        if (rb._body != null && !_disposed) SetDamping(rb._body);
+    }
+
+    static void SetDamping(PhysicsBody e)
+    {
+        var rb = e.Rigidbody!;
+        // per second in the API, per step in Jitter2
+        float linear = 1f - MathF.Exp(-rb.Drag * FixedTimeStep);
+        float angular = 1f - MathF.Exp(-rb.AngularDrag * FixedTimeStep);
+        e.Body.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(angular, 0f, 1f));
+    }
+
+    internal void OnGroupChanged(Rigidbody rb)
+    {
+        if (rb._body is not { } e) return;
+        e.Group = rb._group;
+        e.PartBit = rb._partBit;
+        e.IgnoreBits = rb._ignoreBits;
+    }
+
+    // ---- bodies ----------------------------------------------------------------------------------
+
+    PhysicsBody CreateBody(Transform owner, Rigidbody? rb)
+    {
+        var body = _world.CreateRigidBody();
+        if (rb == null) body.MotionType = MotionType.Static;
+        var e = new PhysicsBody(owner, rb, body) { MovedAt = _stepIndex + 1 };
+        body.Tag = e;
+        _bodies.Add(e);
+        _pullOrderDirty = true;
+        return e;
+    }
+
+    void RemoveBody(PhysicsBody e)
+    {
+        if (e.Removed) return;
+        e.Removed = true;
+        _bodies.Remove(e);
+        _pullOrderDirty = true;
+        if (!_disposed) _world.Remove(e.Body);
+    }
+
+    void ApplyMotion(PhysicsBody e, bool fromKinematicEstimate)
+    {
+        var rb = e.Rigidbody!;
+        var body = e.Body;
+        if (rb.IsKinematic)
+        {
+            body.MotionType = MotionType.Kinematic;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        else
+        {
+            bool wasKinematic = body.MotionType != MotionType.Dynamic;
+            body.MotionType = MotionType.Dynamic;
+            body.AffectedByGravity = rb.UseGravity;
+            SetMass(e);
+            if (wasKinematic && fromKinematicEstimate && _engine.FrameCount - e.LastPushFrame <= 1)
+            {
+                // a figure that was running keeps its momentum when it goes limp
+                body.Velocity = e.EstimatedVelocity;
+                body.AngularVelocity = e.EstimatedAngularVelocity;
+            }
+            body.SetActivationState(true);
+        }
+        e.EstimatedVelocity = Vector3.Zero;
+        e.EstimatedAngularVelocity = Vector3.Zero;
+        e.MovedAt = _stepIndex + 1;
+        _pullOrderDirty = true;
+    }
+
+    void SetMass(PhysicsBody e)
+    {
+        float mass = e.Rigidbody?.Mass ?? 1f;
+        try { e.Body.SetMassInertia(mass); }
+        catch (InvalidOperationException ex)
+        {
+            Log.Engine(LogLevel.Warning, $"physics: mass of '{e.Owner.Name}' kept ({ex.Message})");
+        }
+    }
+
+    void RebuildPullOrder()
+    {
+        _pullOrderDirty = false;
+        _pullOrder.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var e = _bodies[i];
+            if (!e.IsDynamic) continue;
+            e.RefreshDepth();
+            _pullOrder.Add(e);
+        }
+        // parents before children: a child's world pose is written after its parent moved it
+        _pullOrder.Sort(ByDepth);
+    }
+
+    // ---- colliders on bodies ---------------------------------------------------------------------
+
+    void ProcessAttachments()
+    {
+        if (_pendingAttach.Count == 0) return;
+        for (int i = 0; i < _pendingAttach.Count; i++)
+        {
+            var c = _pendingAttach[i];
+            if (!c._attachPending) continue;
+            c._attachPending = false;
+            if (c._id == 0 || !c.IsActiveAndEnabled) continue;
+            var rb = c.AttachedRigidbody;
+            var target = rb?._body;
+            if (target == null && c._body is { Rigidbody: null } own) target = own;
+            if (c._body == target && target != null)
+            {
+                target.ShapesDirty = true;
+                continue;
+            }
+            Detach(c);
+            target ??= CreateBody(c.Transform, null);
+            target.Colliders.Add(c);
+            target.ShapesDirty = true;
+            c._body = target;
+        }
+        _pendingAttach.Clear();
+    }
+
+    void Detach(Collider c)
+    {
+        var e = c._body;
+        if (e == null) return;
+        e.Colliders.Remove(c);
+        c._body = null;
+        for (int i = 0; i < c._shapes.Count; i++)
+        {
+            var s = c._shapes[i];
+            e.Shapes.Remove(s);
+            if (!e.Removed) e.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        c._shapes.Clear();
+        ForgetPairs(c._id);
+        if (e.Rigidbody == null && e.Colliders.Count == 0) RemoveBody(e);
+        else e.ShapesDirty = true;
+    }
+
+    void RebuildShapes(PhysicsBody e)
+    {
+        e.ShapesDirty = false;
+        var body = e.Body;
+        for (int i = 0; i < e.Shapes.Count; i++) body.RemoveShape(e.Shapes[i], MassInertiaUpdateMode.Preserve);
+        e.Shapes.Clear();
+
+        var owner = e.Owner;
+        e.Scale = owner.LossyScale;
+        e.Offset = e.Colliders.Count == 1 && e.Colliders[0].Transform == owner && e.Colliders[0].IsPrimitive
+            ? e.Colliders[0].Center
+            : Vector3.Zero;
+        e.PoseFromOwner(out var position, out var rotation);
+        var worldToBody = ShapeMath.InverseRigid(position, rotation);
+        var ownerToBody = Matrix4x4.CreateScale(e.Scale) * Matrix4x4.CreateTranslation(-e.Offset * e.Scale);
+
+        for (int i = 0; i < e.Colliders.Count; i++)
+        {
+            var c = e.Colliders[i];
+            c._shapes.Clear();
+            var ct = c.Transform;
+            bool onOwner = ct == owner;
+            var toBody = onOwner ? ownerToBody : ct.LocalToWorld * worldToBody;
+            var relRotation = onOwner ? Quaternion.Identity : Quaternion.Normalize(Quaternion.Inverse(rotation) * ct.Rotation);
+            var scale = onOwner ? e.Scale : ct.LossyScale;
+            c._placement = toBody;
+            c._placedVersion = ct.Version;
+            try
+            {
+                c.BuildShapes(c._shapes, toBody, relRotation, scale);
+                for (int s = 0; s < c._shapes.Count; s++) body.AddShape(c._shapes[s], MassInertiaUpdateMode.Preserve);
+            }
+            catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+            {
+                Log.Engine(LogLevel.Warning, $"physics: shape of {c} left out ({ex.Message})");
+                for (int s = 0; s < c._shapes.Count; s++)
+                    if (c._shapes[s].RigidBody == body) body.RemoveShape(c._shapes[s], MassInertiaUpdateMode.Preserve);
+                c._shapes.Clear();
+            }
+            e.Shapes.AddRange(c._shapes);
+            if (!onOwner) e.HasChildColliders = true;
+        }
+        if (e.Shapes.Count > 0) SetMass(e);
+        Teleport(e, position, rotation);
+        e.SyncedVersion = owner.Version;
+        e.MovedAt = _stepIndex + 1;
+    }
+
+    // ---- transforms to bodies and back -----------------------------------------------------------
+
+    /// <summary>Settles attachments and shapes and pushes moved transforms; before every step and query.</summary>
+    internal void Sync()
+    {
+        if (_disposed) return;
+        ProcessAttachments();
+        long frame = _engine.FrameCount;
+        float dt = _engine.Clock.DeltaTime;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var e = _bodies[i];
+            if (!e.ShapesDirty && e.HasChildColliders && ChildCollidersMoved(e)) e.ShapesDirty = true;
+            if (e.ShapesDirty)
+            {
+                RebuildShapes(e);
+                continue;
+            }
+            var owner = e.Owner;
+            if (owner.Version == e.SyncedVersion) continue;
+            e.SyncedVersion = owner.Version;
+            if (!NearlyEqual(owner.LossyScale, e.Scale))
+            {
+                RebuildShapes(e);
+                continue;
+            }
+            e.PoseFromOwner(out var position, out var rotation);
+            ref var data = ref e.Body.Data;
+            Vector3 oldPosition = data.Position;
+            Quaternion oldRotation = data.Orientation;
+            if (Vector3.DistanceSquared(position, oldPosition) < 1e-12f && MathF.Abs(Quaternion.Dot(rotation, oldRotation)) > 1f - 1e-9f)
+                continue;
+            if (e.Rigidbody is { IsKinematic: true }) Estimate(e, oldPosition, oldRotation, position, rotation, frame, dt);
+            Teleport(e, position, rotation);
+            e.MovedAt = _stepIndex + 1;
+        }
+    }
+
+    static bool ChildCollidersMoved(PhysicsBody e)
+    {
+        bool moved = false;
+        for (int i = 0; i < e.Colliders.Count; i++)
+        {
+            var c = e.Colliders[i];
+            var ct = c.Transform;
+            if (ct == e.Owner || ct.Version == c._placedVersion) continue;
+            c._placedVersion = ct.Version;
+            e.PoseFromOwner(out var position, out var rotation);
+            var now = ct.LocalToWorld * ShapeMath.InverseRigid(position, rotation);
+            if (!NearlyEqual(now, c._placement)) moved = true;
+        }
+        return moved;
+    }
+
+    static void Estimate(PhysicsBody e, Vector3 oldP, Quaternion oldQ, Vector3 newP, Quaternion newQ, long frame, float dt)
+    {
+        if (dt <= 1e-6f) return;
+        var v = (newP - oldP) / dt;
+        var dq = Quaternion.Normalize(newQ * Quaternion.Inverse(oldQ));
+        if (dq.W < 0) dq = -dq;
+        float sinHalf = MathF.Sqrt(dq.X * dq.X + dq.Y * dq.Y + dq.Z * dq.Z);
+        var w = sinHalf > 1e-7f ? new Vector3(dq.X, dq.Y, dq.Z) / sinHalf * (2f * MathF.Atan2(sinHalf, dq.W) / dt) : Vector3.Zero;
+        // a teleport is not a motion to hand on
+        const float maxSpeed = 30f;
+        if (v.LengthSquared() > maxSpeed * maxSpeed) v = Vector3.Normalize(v) * maxSpeed;
+        if (w.LengthSquared() > maxSpeed * maxSpeed) w = Vector3.Normalize(w) * maxSpeed;
+        if (e.LastPushFrame == frame)
+        {
+            e.EstimatedVelocity += v;
+            e.EstimatedAngularVelocity += w;
+        }
+        else
+        {
+            e.EstimatedVelocity = v;
+            e.EstimatedAngularVelocity = w;
+        }
+        e.LastPushFrame = frame;
+    }
+
+    static void Teleport(PhysicsBody e, Vector3 position, Quaternion rotation)
+    {
+        // one proxy update: orientation goes in directly, the position setter refreshes the broad phase
+        e.Body.Data.Orientation = rotation;
+        e.Body.Position = position;
+    }
+
+    void PullDynamicBodies()
+    {
+        if (_pullOrderDirty) RebuildPullOrder();
+        for (int i = 0; i < _pullOrder.Count; i++)
+        {
+            var e = _pullOrder[i];
+            if (!e.Body.IsActive || e.Removed) continue;
+            ref var data = ref e.Body.Data;
+            Quaternion rotation = data.Orientation;
+            Vector3 position = data.Position;
+            if (e.Offset != Vector3.Zero) position -= Vector3.Transform(e.Offset * e.Scale, rotation);
+            e.Owner.SetPositionAndRotation(position, rotation);
+            e.SyncedVersion = e.Owner.Version;
+        }
+    }
+
+    static bool NearlyEqual(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f * MathF.Max(1f, a.LengthSquared());
+
+    static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float eps = 1e-5f;
+        return MathF.Abs(a.M11 - b.M11) < eps && MathF.Abs(a.M12 - b.M12) < eps && MathF.Abs(a.M13 - b.M13) < eps &&
+               MathF.Abs(a.M21 - b.M21) < eps && MathF.Abs(a.M22 - b.M22) < eps && MathF.Abs(a.M23 - b.M23) < eps &&
+               MathF.Abs(a.M31 - b.M31) < eps && MathF.Abs(a.M32 - b.M32) < eps && MathF.Abs(a.M33 - b.M33) < eps &&
+               MathF.Abs(a.M41 - b.M41) < eps && MathF.Abs(a.M42 - b.M42) < eps && MathF.Abs(a.M43 - b.M43) < eps;
+    }
+}

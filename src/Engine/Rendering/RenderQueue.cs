@@ -1,0 +1,244 @@
+using System.Numerics;
+
+namespace Lisvane.Engine;
+
+/// <summary>
+/// What one camera sees this frame, ready to draw: visible mesh renderers culled against the view and the fog's
+/// reach, grouped by mesh and shading into instanced batches, blob shadows and particles. Both renderers build
+/// it the same way, so the headless one counts exactly the draws the window one issues. Its arrays grow when a
+/// scene needs more and are reused every frame.
+/// </summary>
+internal sealed partial class RenderQueue
+{
+    /// <summary>Instances per draw call at most; larger groups take more draws.</summary>
+    public const int MaxInstancesPerDraw = 16384;
+    /// <summary>Objects at least this many pixels in radius on screen use the detailed mesh.</summary>
+    public const float HighDetailPixelRadius = 28f;
+    const int Flags = 4; // unlit = 1, transparent = 2
+
+    static readonly int KeyCount = PrimitiveMeshes.Count * Flags;
+    readonly int[] _counts = new int[KeyCount];
+    readonly int[] _fill = new int[KeyCount];
+
+    MeshRenderer[] _vis = new MeshRenderer[256];
+    int[] _visKey = new int[256];
+    float[] _visDepth = new float[256];
+    Matrix4x4[] _visMatrix = new Matrix4x4[256];
+    float[] _sortKeys = new float[256];
+
+    public int VisibleCount;
+    public int CulledCount;
+
+    public InstanceData[] Instances = new InstanceData[256];
+    public int InstanceCount;
+
+    public MeshBatch[] Batches = new MeshBatch[64];
+    public int BatchCount;
+    /// <summary>Batches before this index are solid; the rest are see-through, drawn after shadows.</summary>
+    public int OpaqueBatchCount;
+
+    public SpriteInstance[] Shadows = new SpriteInstance[64];
+    public int ShadowCount;
+    public SpriteInstance[] Particles = new SpriteInstance[256];
+    public int ParticleCount;
+
+    public Matrix4x4 View;
+    public Matrix4x4 Projection;
+    public Matrix4x4 ViewProjection;
+    public Vector3 CameraPosition;
+    public Vector3 CameraRight;
+    public Vector3 CameraUp;
+    public Vector3 CameraForward;
+    public Rect PixelRect;
+    public float FogReach;
+
+    public MeshRenderer VisibleRenderer(int i) => _vis[i];
+
+    /// <summary>Distance at which exponential fog hides everything (it lets less than 1/255 through).</summary>
+    public static float FogReachFor(bool fog, float density) =>
+        fog && density > 0 ? MathF.Log(255f) / density : float.PositiveInfinity;
+
+    public void Build(Camera camera, RenderRegistry registry, int screenWidth, int screenHeight)
+    {
+        VisibleCount = 0;
+        CulledCount = 0;
+        InstanceCount = 0;
+        BatchCount = 0;
+        OpaqueBatchCount = 0;
+        ShadowCount = 0;
+        ParticleCount = 0;
+        _casterCount = 0;
+        _receiverCount = 0;
+        Array.Clear(_counts);
+
+        PixelRect = camera.PixelRectFor(screenWidth, screenHeight);
+        float aspect = PixelRect.Height <= 0 ? 1f : PixelRect.Width / PixelRect.Height;
+        var camT = camera.Transform;
+        var rot = camT.Rotation;
+        CameraPosition = camT.Position;
+        CameraRight = Vector3.Transform(Vector3.UnitX, rot);
+        CameraUp = Vector3.Transform(Vector3.UnitY, rot);
+        CameraForward = Vector3.Transform(Vector3.UnitZ, rot);
+        View = Camera.ViewMatrix(CameraPosition, rot);
+        Projection = camera.ProjectionFor(aspect);
+        ViewProjection = View * Projection;
+        FogReach = FogReachFor(RenderSettings.Fog, RenderSettings.FogDensity);
+        if (PixelRect.Width < 1 || PixelRect.Height < 1) return;
+
+        var frustum = new Frustum(camera, aspect, FogReach, PixelRect.Height);
+        int mask = camera.CullingMask;
+        var list = registry.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var color = r.Color;
+            if ((mask & (1 << r.SceneObject.Layer)) == 0 || color.A <= 0f) { CulledCount++; continue; }
+            var m = r.Transform.LocalToWorld;
+            float sx = new Vector3(m.M11, m.M12, m.M13).Length();
+            float sy = new Vector3(m.M21, m.M22, m.M23).Length();
+            float sz = new Vector3(m.M31, m.M32, m.M33).Length();
+            var mesh = r.Mesh;
+            float radius = PrimitiveMeshes.BoundingRadius(mesh) * MathF.Max(sx, MathF.Max(sy, sz));
+            var centre = m.Translation;
+            var p = Vector3.Transform(centre, View);
+            if (!frustum.Sees(p, radius)) { CulledCount++; continue; }
+
+            int slot = PrimitiveMeshes.Slot(mesh, sy / MathF.Max(1e-6f, MathF.Max(sx, sz)));
+            if (PrimitiveMeshes.HasLowDetail(mesh) && frustum.PixelRadius(p, radius) < HighDetailPixelRadius) slot++;
+            bool transparent = color.A < 0.999f;
+            int key = slot * Flags + (transparent ? 2 : 0) + (r.Unlit ? 1 : 0);
+
+            EnsureVisibleCapacity(VisibleCount + 1);
+            int v = VisibleCount++;
+            _vis[v] = r;
+            _visKey[v] = key;
+            _visDepth[v] = p.Z;
+            _visMatrix[v] = m;
+            _counts[key]++;
+            if (r.CastsBlobShadow) AddCaster(v, sx, sy, sz);
+            else if (r.ReceivesBlobShadows) ConsiderReceiver(mesh, in m, sx, sy, sz);
+        }
+
+        WriteBatches();
+        BuildShadows();
+        CollectParticles(registry, mask, frustum);
+    }
+
+    void WriteBatches()
+    {
+        // instance ranges follow the draw order: every solid key, then every see-through key
+        int at = 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int slot = 0; slot < PrimitiveMeshes.Count; slot++)
+                for (int unlit = 0; unlit < 2; unlit++)
+                {
+                    int key = slot * Flags + pass * 2 + unlit;
+                    int n = _counts[key];
+                    _fill[key] = at;
+                    for (int s = 0; s < n; s += MaxInstancesPerDraw)
+                        AddBatch(new MeshBatch(slot, unlit == 1, pass == 1, at + s, Math.Min(MaxInstancesPerDraw, n - s)));
+                    at += n;
+                }
+            if (pass == 0) OpaqueBatchCount = BatchCount;
+        }
+        InstanceCount = at;
+        if (Instances.Length < at) Instances = new InstanceData[Math.Max(at, Instances.Length * 2)];
+        if (_sortKeys.Length < Instances.Length) _sortKeys = new float[Instances.Length];
+        for (int v = 0; v < VisibleCount; v++)
+        {
+            int key = _visKey[v];
+            int slotIndex = _fill[key]++;
+            Instances[slotIndex] = new InstanceData(in _visMatrix[v], _vis[v].Color);
+            _sortKeys[slotIndex] = -_visDepth[v];
+        }
+        // see-through batches back to front
+        for (int b = OpaqueBatchCount; b < BatchCount; b++)
+        {
+            var batch = Batches[b];
+            if (batch.Count > 1) Array.Sort(_sortKeys, Instances, batch.Start, batch.Count);
+        }
+    }
+
+    void AddBatch(MeshBatch b)
+    {
+        if (BatchCount == Batches.Length) Array.Resize(ref Batches, Batches.Length * 2);
+        Batches[BatchCount++] = b;
+    }
+
+    void EnsureVisibleCapacity(int n)
+    {
+        if (n <= _vis.Length) return;
+        int size = Math.Max(n, _vis.Length * 2);
+        Array.Resize(ref _vis, size);
+        Array.Resize(ref _visKey, size);
+        Array.Resize(ref _visDepth, size);
+        Array.Resize(ref _visMatrix, size);
+    }
+
+    void CollectParticles(RenderRegistry registry, int mask, in Frustum frustum)
+    {
+        var effects = registry.Particles;
+        int total = 0;
+        for (int i = 0; i < effects.Count; i++) total += effects[i].AliveCount;
+        if (total == 0) return;
+        if (Particles.Length < total) Particles = new SpriteInstance[Math.Max(total, Particles.Length * 2)];
+        for (int i = 0; i < effects.Count; i++)
+        {
+            var e = effects[i];
+            if ((mask & (1 << e.SceneObject.Layer)) == 0 || e.AliveCount == 0) continue;
+            int start = ParticleCount;
+            int n = e.CopyTo(Particles, start);
+            // drop the ones the camera cannot see, keeping the array packed
+            int w = start;
+            for (int k = start; k < start + n; k++)
+            {
+                var ps = Particles[k].PositionSize;
+                var p = Vector3.Transform(new Vector3(ps.X, ps.Y, ps.Z), View);
+                if (frustum.Sees(p, ps.W)) Particles[w++] = Particles[k];
+            }
+            ParticleCount = w;
+        }
+    }
+
+    /// <summary>The view volume in camera space, the fog's reach included.</summary>
+    readonly struct Frustum
+    {
+        readonly bool _ortho;
+        readonly float _near, _far, _fog;
+        readonly float _halfW, _halfH;             // orthographic half extents
+        readonly Vector2 _sideX, _sideY;           // perspective side-plane normals (x or y, z)
+        readonly float _pixelScale;                // pixels per world unit at depth 1 (or at any depth, orthographic)
+
+        public Frustum(Camera c, float aspect, float fogReach, float pixelHeight)
+        {
+            _ortho = c.Orthographic;
+            _near = c.NearClipPlane;
+            _far = c.FarClipPlane;
+            _fog = fogReach;
+            float t = c.TanHalfFov;
+            _halfH = MathF.Max(1e-5f, c.OrthographicSize);
+            _halfW = _halfH * aspect;
+            _sideX = Vector2.Normalize(new Vector2(1, -t * aspect));
+            _sideY = Vector2.Normalize(new Vector2(1, -t));
+            _pixelScale = _ortho ? pixelHeight * 0.5f / _halfH : pixelHeight * 0.5f / t;
+        }
+
+        public bool Sees(Vector3 p, float r)
+        {
+            if (p.Z + r < _near || p.Z - r > _far) return false;
+            if (_ortho)
+            {
+                if (MathF.Abs(p.X) - r > _halfW || MathF.Abs(p.Y) - r > _halfH) return false;
+            }
+            else
+            {
+                if (MathF.Abs(p.X) * _sideX.X + p.Z * _sideX.Y > r) return false;
+                if (MathF.Abs(p.Y) * _sideY.X + p.Z * _sideY.Y > r) return false;
+            }
+            return !(p.Length() - r > _fog);
+        }
+
+        public float PixelRadius(Vector3 p, float r) => _ortho ? r * _pixelScale : r * _pixelScale / MathF.Max(p.Z, 1e-3f);
+    }
+}

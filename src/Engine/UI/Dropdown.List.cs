@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Lisvane.Engine;
+
+public sealed partial class Dropdown
+{
+    /// <summary>Sort order of the canvas that carries an open list: above everything the game makes.</summary>
+    public const int ListSortOrder = 30000;
+
+    SceneObject? _list;
+
+    /// <summary>Height of one entry of the list, in canvas units.</summary>
+    public float ItemHeight { get; set; } = 96;
+    public float ItemFontSize { get; set; } = 40;
+    /// <summary>Entries shown at once; a longer list scrolls.</summary>
+    public int MaxVisibleItems { get; set; } = 6;
+    public Color ListColor { get; set; } = Color.White;
+    public Color ItemColor { get; set; } = Color.White;
+    public Color SelectedItemColor { get; set; } = new(0.86f, 0.92f, 1f);
+    public Color ItemTextColor { get; set; } = new(0.13f, 0.14f, 0.2f);
+    public float ListCornerRadius { get; set; } = 16;
+
+    /// <summary>The open list's root object (its own canvas), or null.</summary>
+    public SceneObject? ListObject => _list;
+
+    /// <summary>Opens the list below the dropdown (above it when there is no room below).</summary>
+    public void Show()
+    {
+        if (_list != null || _options.Count == 0 || !IsActiveAndEnabled || Transform is not RectTransform rt) return;
+        var root = rt.RootCanvas;
+        if (root == null) return;
+        var at = rt.ScreenRect;
+        var engine = SceneObject.Engine;
+
+        var canvas = UiObjects.CreateCanvas(Name + " List", ListSortOrder, root.ReferenceWidth, root.ReferenceHeight, root.MatchWidthOrHeight);
+        var listRoot = canvas.SceneObject;
+        MoveToSceneOf(listRoot, SceneObject);
+        float scale = canvas.ScaleFactor;
+
+        // a click outside the list closes it
+        var blocker = UiObjects.Create("Blocker", listRoot.Transform);
+        blocker.Rect().Stretch();
+        blocker.AddComponent<Image>().Color = Color.Clear;
+        blocker.AddComponent<DropdownCloser>().Owner = this;
+
+        int visible = Math.Clamp(MaxVisibleItems, 1, _options.Count);
+        const float pad = 8;
+        float width = at.Width / scale;
+        float height = visible * ItemHeight + 2 * pad;
+        var panelImage = UiObjects.CreateImage("Panel", listRoot.Transform, ListColor, null, ListCornerRadius);
+        var panel = panelImage.RectTransform;
+        panel.AnchorMin = panel.AnchorMax = Vector2.Zero;
+        panel.SizeDelta = new Vector2(width, height);
+        bool below = at.Y - height * scale >= 0 || at.YMax + height * scale > engine.ScreenHeight;
+        panel.Pivot = below ? new Vector2(0, 1) : Vector2.Zero;
+        panel.Position = below ? new Vector3(at.X, at.Y, 0) : new Vector3(at.X, at.YMax, 0);
+
+        var scroll = panel.SceneObject.AddComponent<ScrollRect>();
+        scroll.MovementType = ScrollMovement.Clamped;
+        var viewport = UiObjects.Create("Viewport", panel).Rect().Stretch(0, 0, pad, pad);
+        viewport.SceneObject.AddComponent<RectMask>();
+        viewport.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        var content = UiObjects.Create("Content", viewport).Rect();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, _options.Count * ItemHeight);
+        content.AnchoredPosition = Vector2.Zero;
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+
+        for (int i = 0; i < _options.Count; i++)
+        {
+            var item = UiObjects.CreateImage("Item " + i, content, i == _value ? SelectedItemColor : ItemColor);
+            var irt = item.RectTransform;
+            irt.AnchorMin = new Vector2(0, 1);
+            irt.AnchorMax = new Vector2(1, 1);
+            irt.Pivot = new Vector2(0.5f, 1);
+            irt.SizeDelta = new Vector2(0, ItemHeight);
+            irt.AnchoredPosition = new Vector2(0, -i * ItemHeight);
+            var button = item.SceneObject.AddComponent<Button>();
+            button.TargetGraphic = item;
+            int index = i;
+            button.AddListener(() => Choose(index));
+            var text = UiObjects.CreateLabel("Text", irt, _options[i], ItemFontSize, ItemTextColor, TextAlignment.Left);
+            text.RaycastTarget = false;
+            text.WordWrap = false;
+            text.Bold = i == _value;
+            text.RectTransform.Stretch(28, 20, 0, 0);
+        }
+        // bring the chosen entry into view
+        float chosenTop = _value * ItemHeight, viewHeight = visible * ItemHeight;
+        if (chosenTop + ItemHeight > viewHeight) content.AnchoredPosition = new Vector2(0, chosenTop + ItemHeight - viewHeight);
+        _list = listRoot;
+    }
+
+    /// <summary>Closes the list.</summary>
+    public void Hide()
+    {
+        if (_list == null) return;
+        var list = _list;
+        _list = null;
+        list.SetActive(false);
+        SceneObject.Destroy(list);
+    }
+
+    internal void Choose(int index)
+    {
+        Hide();
+        Value = index;
+    }
+
+    /// <summary>Keeps the list with the dropdown's scene, so it goes when that scene is unloaded.</summary>
+    static void MoveToSceneOf(SceneObject root, SceneObject owner)
+    {
+        var scene = owner.Scene;
+        if (scene == null || root.Scene == scene) return;
+        root.Scene?.RemoveRoot(root);
+        scene.AddRoot(root);
+    }
+}

@@ -1,0 +1,227 @@
+namespace Lisvane.Engine.Tests.Animation;
+
+public sealed class AnimatorTests : IDisposable
+{
+    readonly EngineFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    /// <summary>A clip holding the object's x at <paramref name="x"/>.</summary>
+    static AnimationClip Hold(string name, float x, float length = 1f, bool loop = true) =>
+        new AnimationClip(name, length, loop).Position("", Interpolation.Linear, (0, new Vector3(x, 0, 0)), (length, new Vector3(x, 0, 0)));
+
+    /// <summary>A clip moving x from 0 to 10 over one second.</summary>
+    static AnimationClip Ramp(string name = "Ramp", bool loop = false) =>
+        new AnimationClip(name, 1f, loop).Position("", Interpolation.Linear, (0, Vector3.Zero), (1, new Vector3(10, 0, 0)));
+
+    (SceneObject Obj, Animator Anim) Make(AnimatorController controller)
+    {
+        var o = new SceneObject("figure");
+        var a = o.AddComponent<Animator>();
+        a.Controller = controller;
+        return (o, a);
+    }
+
+    [Fact]
+    public void Trigger_TakesItsTransition_AndIsConsumed()
+    {
+        var c = new AnimatorController("c").AddTrigger("jump").AddBool("run");
+        c.AddState("Idle", Hold("idle", 0));
+        c.AddState("Jump", Hold("jump", 5));
+        c.AddState("Run", Hold("run", 9));
+        c.AddTransition("Idle", "Jump", duration: 0, conditions: new AnimatorCondition("jump"));
+        c.AddTransition("Idle", "Run", duration: 0, conditions: new AnimatorCondition("run"));
+        c.AddTransition("Run", "Idle", duration: 0, conditions: new AnimatorCondition("run", ConditionMode.IfNot));
+        var (o, a) = Make(c);
+        _f.Step(3);
+        Assert.Equal("Idle", a.GetCurrentStateInfo().Name);
+
+        a.SetTrigger("jump");
+        _f.Step(2);
+        Assert.Equal("Jump", a.GetCurrentStateInfo().Name);
+        Assert.False(a.IsTriggerSet("jump"));
+        Assert.Equal(5f, o.Transform.LocalPosition.X, 3);
+
+        // bools hold their transition for as long as they are set
+        a.Play("Idle");
+        a.SetBool("run", true);
+        _f.Step(3);
+        Assert.Equal("Run", a.GetCurrentStateInfo().Name);
+        a.SetBool("run", false);
+        _f.Step(2);
+        Assert.Equal("Idle", a.GetCurrentStateInfo().Name);
+    }
+
+    [Fact]
+    public void CrossFade_BlendsOverNormalisedDuration_ThenPlaysTheNewStateAlone()
+    {
+        var c = new AnimatorController("c");
+        c.AddState("A", Hold("a", 0, length: 2f));
+        c.AddState("B", Hold("b", 10));
+        var (o, a) = Make(c);
+        _f.Step();
+
+        a.CrossFade("B", 0.25f);  // a quarter of A's 2 s: half a second
+        Assert.Equal("B", a.GetCurrentStateInfo().Name);
+        var xs = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            _f.Step();
+            xs.Add(o.Transform.LocalPosition.X);
+        }
+        Assert.Equal(10f / 30f, xs[0], 3);
+        Assert.Equal(5f, xs[14], 2);
+        Assert.Equal(10f, xs[29], 3);
+        for (int i = 1; i < xs.Count; i++) Assert.True(xs[i] >= xs[i - 1]);
+        Assert.False(a.IsInTransition());
+    }
+
+    [Fact]
+    public void CrossFade_PropertyOnlyTheOldStateAnimates_EasesBackToRest()
+    {
+        var c = new AnimatorController("c");
+        c.AddState("Wave", new AnimationClip("wave", 1, true).Scale("", Interpolation.Linear, (0, new Vector3(3)), (1, new Vector3(3))));
+        c.AddState("Still", Hold("still", 0));
+        var (o, a) = Make(c);
+        _f.Step();
+        Assert.Equal(3f, o.Transform.LocalScale.X, 3);
+        a.CrossFadeInFixedTime("Still", 0.5f);
+        _f.Step(15);
+        Assert.Equal(2f, o.Transform.LocalScale.X, 2);
+        _f.Step(20);
+        Assert.Equal(1f, o.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void Event_FiresOnceWhenAFrameJumpsPastIt_AndOncePerLoop()
+    {
+        var once = Ramp("once").AddEvent(0.5f, "Hit");
+        var looped = Ramp("looped", loop: true).AddEvent(0.25f, "Hit");
+        var c = new AnimatorController("c");
+        c.AddState("Once", once);
+        c.AddState("Looped", looped);
+        var (o, a) = Make(c);
+        var probe = o.AddComponent<EventProbe>();
+
+        _f.Engine.Step(0.9f);  // one long frame from 0 to 0.9 s
+        Assert.Single(probe.Calls);
+        _f.Engine.Step(0.9f);  // past the end: nothing more, pose held at the end
+        Assert.Single(probe.Calls);
+        Assert.Equal(10f, o.Transform.LocalPosition.X, 3);
+
+        a.Play("Looped");
+        _f.Step();             // the jump shows at once
+        probe.Calls.Clear();
+        _f.Engine.Step(3.5f);  // three and a half loops in one frame: passes 0.25, 1.25, 2.25, 3.25
+        Assert.Equal(4, probe.Calls.Count);
+    }
+
+    [Fact]
+    public void Event_AtTheExactEndOfAOneShot_FiresOnce()
+    {
+        var c = new AnimatorController("c");
+        c.AddState("A", Ramp().AddEvent(1f, "Hit"));
+        var (o, _) = Make(c);
+        var probe = o.AddComponent<EventProbe>();
+        _f.StepSeconds(2);
+        Assert.Equal(new[] { "Hit" }, probe.Calls);
+    }
+
+    [Fact]
+    public void Event_ArgumentsReachMatchingReceivers_AndAMissingReceiverIsLoggedOnce()
+    {
+        var clip = new AnimationClip("talk", 0.5f, loop: true)
+            .AddEvent(0.1f, "Note", "hi").AddEvent(0.2f, "Count", 3).AddEvent(0.3f, "Amount", 0.5f).AddEvent(0.4f, "Nobody");
+        var c = new AnimatorController("c");
+        c.AddState("Talk", clip);
+        var (o, _) = Make(c);
+        var probe = o.AddComponent<EventProbe>();
+        _f.StepSeconds(1.5);  // three loops
+        Assert.Equal(9, probe.Calls.Count);
+        Assert.Equal(new[] { "Note:hi", "Count:3", "Amount:0.5" }, probe.Calls.Take(3));
+        Assert.Single(_f.LogLines.Entries, e => e.Message.Contains("'Nobody'"));
+    }
+
+    [Fact]
+    public void Receiver_ThatRestartsTheState_EndsThePassageInProgress()
+    {
+        var clip = Ramp("a", loop: true).AddEvent(0.1f, "Restart").AddEvent(0.2f, "Hit");
+        var c = new AnimatorController("c");
+        c.AddState("A", clip);
+        var (o, _) = Make(c);
+        var probe = o.AddComponent<EventProbe>();
+        _f.Engine.Step(0.5f);
+        Assert.Empty(probe.Calls);  // the restart at 0.1 s cut off the event at 0.2 s
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.3f, 3f)]
+    [InlineData(1f, 10f)]
+    public void PlayCurrent_EveryFrame_ShowsThePoseAtThatNormalisedTime(float normalizedTime, float x)
+    {
+        var c = new AnimatorController("c");
+        c.AddState("Pose", Ramp());
+        var (o, a) = Make(c);
+        for (int i = 0; i < 10; i++)
+        {
+            a.PlayCurrent(0, normalizedTime);
+            _f.Step();
+            Assert.Equal(x, o.Transform.LocalPosition.X, 3);
+        }
+        Assert.Equal(normalizedTime, a.GetCurrentStateInfo().NormalizedTime, 3);
+        Assert.Equal(1f, a.GetCurrentStateInfo().Length);
+    }
+
+    [Fact]
+    public void ExitTime_LeavesAOneShotAfterItsEndEvent()
+    {
+        var c = new AnimatorController("c");
+        c.AddState("Walk", Hold("walk", 0));
+        c.AddState("Slip", Ramp().AddEvent(1f, "Hit"));
+        c.AddTransition("Slip", "Walk", duration: 0, exitTime: 1f);
+        var (o, a) = Make(c);
+        var probe = o.AddComponent<EventProbe>();
+        a.Play("Slip");
+        _f.StepSeconds(0.5);
+        Assert.Equal("Slip", a.GetCurrentStateInfo().Name);
+        _f.StepSeconds(0.6);
+        Assert.Equal("Walk", a.GetCurrentStateInfo().Name);
+        Assert.Equal(new[] { "Hit" }, probe.Calls);
+    }
+
+    [Fact]
+    public void SpeedZero_FreezesTimeAndPose()
+    {
+        var c = new AnimatorController("c");
+        c.AddState("A", Ramp());
+        var (o, a) = Make(c);
+        _f.StepSeconds(0.25);
+        a.Speed = 0;
+        float x = o.Transform.LocalPosition.X;
+        float t = a.GetCurrentStateInfo().NormalizedTime;
+        _f.StepSeconds(1);
+        Assert.Equal(x, o.Transform.LocalPosition.X);
+        Assert.Equal(t, a.GetCurrentStateInfo().NormalizedTime);
+        a.Speed = 1;
+        _f.StepSeconds(0.25);
+        Assert.True(o.Transform.LocalPosition.X > x);
+    }
+
+    [Fact]
+    public void UnknownStateOrParameter_IsLoggedOnce_AndChangesNothing()
+    {
+        var c = new AnimatorController("c");
+        c.AddState("A", Ramp());
+        var (_, a) = Make(c);
+        for (int i = 0; i < 3; i++)
+        {
+            a.CrossFade("Missing", 0.3f);
+            a.SetTrigger("nope");
+        }
+        _f.Step();
+        Assert.Equal("A", a.GetCurrentStateInfo().Name);
+        Assert.Single(_f.LogLines.Entries, e => e.Message.Contains("'Missing'"));
+        Assert.Single(_f.LogLines.Entries, e => e.Message.Contains("'nope'"));
+    }
+}

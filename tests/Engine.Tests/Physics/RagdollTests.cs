@@ -1,0 +1,154 @@
+namespace Lisvane.Engine.Tests;
+
+public class RagdollTests : IDisposable
+{
+    readonly EngineFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    static void Ground()
+    {
+        var g = new SceneObject("Ground");
+        g.Transform.Position = new Vector3(0, -0.5f, 0);
+        g.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+    }
+
+    /// <summary>Walks the figure forward for a while, as the runner does, then kills it.</summary>
+    void WalkThenDie(SceneObject figure, RagdollController rd)
+    {
+        for (int i = 0; i < 20; i++)
+        {
+            figure.Transform.Position += new Vector3(0, 0, 2.5f / 60f);
+            _f.Step();
+        }
+        rd.State = RagdollState.Dead;
+        rd.Mode = RagdollMode.Active;
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.6f)]
+    [InlineData(1.5f)]
+    public void DeadRagdoll_FallsUnderGravity_StaysJoined_AndRestsOnGround(float scale)
+    {
+        Ground();
+        var figure = TestFigure.Build("Figure", Vector3.Zero, scale);
+        var rd = figure.GetComponent<RagdollController>()!;
+        var head = TestFigure.Find(figure, "Head");
+        Assert.Equal(11, rd.Bodies.Count);
+        WalkThenDie(figure, rd);
+        float headStart = head.Position.Y;
+        Assert.Equal(1.6f * scale, headStart, 3);
+
+        float widestGap = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            _f.Step();
+            widestGap = MathF.Max(widestGap, TestFigure.WidestJointGap(figure));
+        }
+        Assert.True(head.Position.Y < headStart - 0.3f * scale, $"head at {head.Position.Y} after a second");
+
+        for (int i = 0; i < 180; i++)
+        {
+            _f.Step();
+            widestGap = MathF.Max(widestGap, TestFigure.WidestJointGap(figure));
+        }
+        Assert.True(widestGap < 0.05f * scale, $"joint gap {widestGap}");
+        Assert.True(head.Position.Y < 0.5f * scale, $"lying: head at {head.Position.Y}");
+        foreach (var rb in rd.Bodies)
+            Assert.True(rb.Transform.Position.Y > -0.02f, $"{rb.Name} under the ground at {rb.Transform.Position.Y}");
+        Assert.True(figure.Transform.Position.Z > 0.8f * 0.99f, "the root stays where it was moved");
+    }
+
+    [Fact]
+    public void ZeroVelocities_StopsEveryBody_AndTriggersLetItFallThrough()
+    {
+        Ground();
+        var figure = TestFigure.Build("Figure", new Vector3(0, 2, 0));
+        var rd = figure.GetComponent<RagdollController>()!;
+        rd.Mode = RagdollMode.Active;       // alive and active: limp as well
+        Assert.True(rd.IsSimulated);
+        _f.StepSeconds(0.3);
+        Assert.Contains(rd.Bodies, rb => rb.Velocity.Y < -2f);
+        rd.ZeroVelocities();
+        Assert.All(rd.Bodies, rb => Assert.Equal(Vector3.Zero, rb.Velocity));
+        Assert.All(rd.Bodies, rb => Assert.Equal(Vector3.Zero, rb.AngularVelocity));
+
+        rd.SetAllTriggers(true);
+        Assert.All(figure.GetComponentsInChildren<Collider>(), c => Assert.True(c.IsTrigger));
+        _f.StepSeconds(1.5);
+        Assert.True(TestFigure.Find(figure, "Hips").Position.Y < -1f, "trigger parts do not collide with the ground");
+    }
+
+    [Fact]
+    public void KinematicRagdoll_FollowsBones_AndStandsAgainWhenRevived()
+    {
+        Ground();
+        var figure = TestFigure.Build("Figure", Vector3.Zero);
+        var rd = figure.GetComponent<RagdollController>()!;
+        var arm = TestFigure.Find(figure, "UpperArm.L");
+        _f.Step();
+
+        // the left arm raised sideways: its capsule now lies along -X at shoulder height
+        arm.LocalRotation = MathUtil.AngleAxis(-90, Vector3.UnitZ);
+        _f.Step();
+        Assert.True(Physics.Raycast(new Vector3(-0.35f, 3, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("UpperArm.L", hit.Collider.SceneObject.Name);
+        Assert.Equal(1.47f + 0.055f, hit.Point.Y, 2);
+
+        rd.State = RagdollState.Dead;
+        rd.Mode = RagdollMode.Active;
+        _f.StepSeconds(2);
+        Assert.True(TestFigure.Find(figure, "Head").Position.Y < 1f);
+
+        rd.State = RagdollState.Alive;
+        rd.Mode = RagdollMode.Kinematic;
+        _f.Step(2);
+        Assert.Equal(1.6f, TestFigure.Find(figure, "Head").Position.Y, 3);
+        Assert.True(Physics.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, out hit));
+        Assert.Equal("Head", hit.Collider.SceneObject.Name);
+        Assert.Equal(1.6f + 0.12f + 0.13f, hit.Point.Y, 2);
+        _f.StepSeconds(1);
+        Assert.Equal(1.6f, TestFigure.Find(figure, "Head").Position.Y, 3);
+    }
+
+    [Fact]
+    public void StandingFigureWithTriggerParts_TellsWorldTriggers_NotItself()
+    {
+        var figure = TestFigure.Build("Mob", Vector3.Zero);
+        var rd = figure.GetComponent<RagdollController>()!;
+        rd.SetAllTriggers(true);
+        foreach (var rb in rd.Bodies) rb.SceneObject.AddComponent<TriggerRecorder>();
+        _f.Step(10);
+        Assert.All(rd.Bodies, rb => Assert.Empty(rb.GetComponent<TriggerRecorder>()!.Entries));
+
+        var zone = new SceneObject("Zone");
+        zone.Transform.Position = new Vector3(0, 1.75f, 0);
+        zone.AddComponent<SphereCollider>().Radius = 0.05f;   // inside the head only
+        _f.Step(2);
+        var head = rd.Bodies.Single(b => b.Name == "Head");
+        Assert.Single(head.GetComponent<TriggerRecorder>()!.Entries);
+        Assert.All(rd.Bodies.Where(b => b != head), rb => Assert.Empty(rb.GetComponent<TriggerRecorder>()!.Entries));
+    }
+
+    [Fact]
+    public void DeadRagdoll_DeactivatedAndBack_IsJoinedAgain()
+    {
+        Ground();
+        var figure = TestFigure.Build("Figure", new Vector3(0, 1, 0));
+        var rd = figure.GetComponent<RagdollController>()!;
+        rd.State = RagdollState.Dead;
+        rd.Mode = RagdollMode.Active;
+        _f.Step(5);
+        figure.SetActive(false);
+        _f.Step(5);
+        figure.SetActive(true);
+        float widestGap = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            _f.Step();
+            widestGap = MathF.Max(widestGap, TestFigure.WidestJointGap(figure));
+        }
+        Assert.True(widestGap < 0.05f, $"joint gap {widestGap}");
+    }
+}

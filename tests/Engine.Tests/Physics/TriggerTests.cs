@@ -1,0 +1,140 @@
+namespace Lisvane.Engine.Tests;
+
+public class TriggerTests : IDisposable
+{
+    readonly EngineFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    static SceneObject Box(string name, Vector3 position, Vector3 size, bool trigger = false)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        var c = o.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.IsTrigger = trigger;
+        o.AddComponent<TriggerRecorder>();
+        return o;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TriggerEnter_FiresOncePerEntry_ToBothObjects(bool moverHasKinematicBody)
+    {
+        var trigger = Box("Trigger", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var mover = Box("Mover", new Vector3(-5, 0, 0), Vector3.One);
+        if (moverHasKinematicBody) mover.AddComponent<Rigidbody>().IsKinematic = true;
+        var streamed = new List<Collider>();
+        using var sub = R3.ObservableSubscribeExtensions.Subscribe(trigger.TriggerEnterStream, streamed.Add);
+        var atTrigger = trigger.GetComponent<TriggerRecorder>()!.Entries;
+        var atMover = mover.GetComponent<TriggerRecorder>()!.Entries;
+
+        _f.Step(10);
+        Assert.Empty(atTrigger);
+
+        mover.Transform.Position = new Vector3(0.5f, 0, 0);   // moved by code, into the trigger
+        _f.Step(180);                                          // a long overlap is one entry,
+        mover.Transform.Position = new Vector3(0.4f, 0, 0);   // also when it moves inside
+        _f.Step(5);
+        Assert.Single(atTrigger);
+        Assert.Same(mover.GetComponent<BoxCollider>(), atTrigger[0].Other);
+        Assert.Single(atMover);
+        Assert.Same(trigger.GetComponent<BoxCollider>(), atMover[0].Other);
+        Assert.Single(streamed);
+        Assert.True(atTrigger[0].Frame <= 12, $"entry seen at frame {atTrigger[0].Frame}");
+
+        mover.Transform.Position = new Vector3(5, 0, 0);
+        _f.Step(5);
+        mover.Transform.Position = new Vector3(0, 0.2f, 0);    // back in: a new entry
+        _f.Step(5);
+        Assert.Equal(2, atTrigger.Count);
+        Assert.Equal(2, atMover.Count);
+        Assert.Equal(2, streamed.Count);
+    }
+
+    public enum Removal { DisableCollider, DeactivateObject, DestroyAndRebuild }
+
+    [Theory]
+    [InlineData(Removal.DisableCollider)]
+    [InlineData(Removal.DeactivateObject)]
+    [InlineData(Removal.DestroyAndRebuild)]
+    public void ColliderRemovedMidOverlap_CountsAgainWhenBack(Removal removal)
+    {
+        var trigger = Box("Trigger", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var mover = Box("Mover", new Vector3(0.3f, 0, 0), Vector3.One);
+        var entries = trigger.GetComponent<TriggerRecorder>()!.Entries;
+        _f.Step(5);
+        Assert.Single(entries);
+
+        switch (removal)
+        {
+            case Removal.DisableCollider:
+                mover.GetComponent<BoxCollider>()!.Enabled = false;
+                _f.Step(5);
+                mover.GetComponent<BoxCollider>()!.Enabled = true;
+                break;
+            case Removal.DeactivateObject:
+                mover.SetActive(false);
+                _f.Step(5);
+                mover.SetActive(true);
+                break;
+            case Removal.DestroyAndRebuild:
+                SceneObject.Destroy(mover);
+                _f.Step(5);
+                Box("Mover2", new Vector3(0.3f, 0, 0), Vector3.One);
+                break;
+        }
+        _f.Step(5);
+        Assert.Equal(2, entries.Count);
+    }
+
+    [Fact]
+    public void NoEntry_WhenShapesOnlyShareBoundingBoxes()
+    {
+        // a sphere in the corner of a box's bounding box touches the box's box, not the sphere
+        var trigger = new SceneObject("Trigger");
+        var sphere = trigger.AddComponent<SphereCollider>();
+        sphere.Radius = 1f;
+        sphere.IsTrigger = true;
+        trigger.AddComponent<TriggerRecorder>();
+        Box("Corner", new Vector3(1.1f, 1.1f, 1.1f), new Vector3(0.5f, 0.5f, 0.5f));
+        _f.Step(10);
+        Assert.Empty(trigger.GetComponent<TriggerRecorder>()!.Entries);
+    }
+
+    [Fact]
+    public void RestingBodyInsideTrigger_EntersOnce_ThroughSleep()
+    {
+        Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var trigger = Box("Zone", new Vector3(0, 1, 0), new Vector3(3, 2, 3), trigger: true);
+        var crate = Box("Crate", new Vector3(0, 1.5f, 0), Vector3.One);
+        var rb = crate.AddComponent<Rigidbody>();
+        _f.StepSeconds(4);   // lands, rests, falls asleep inside the zone
+        Assert.True(rb.IsSleeping);
+        crate.Transform.Position += new Vector3(0.01f, 0, 0);  // woken inside the zone
+        _f.Step(10);
+        Assert.Single(trigger.GetComponent<TriggerRecorder>()!.Entries);
+
+        crate.Transform.Position = new Vector3(0, 3.5f, 0);   // lifted out by code, falls back in
+        _f.StepSeconds(2);
+        Assert.Equal(2, trigger.GetComponent<TriggerRecorder>()!.Entries.Count);
+    }
+
+    [Fact]
+    public void TriggerFlag_SwitchedWhileRunning_LetsBodyFallThroughAndReports()
+    {
+        var floor = Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        Box("Ground", new Vector3(0, -5.5f, 0), new Vector3(10, 1, 10));
+        var crate = Box("Crate", new Vector3(0, 1, 0), Vector3.One);
+        crate.AddComponent<Rigidbody>();
+        _f.StepSeconds(2);
+        Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.Empty(floor.GetComponent<TriggerRecorder>()!.Entries);
+
+        floor.GetComponent<BoxCollider>()!.IsTrigger = true;
+        _f.StepSeconds(2);
+        Assert.InRange(crate.Transform.Position.Y, -4.6f, -4.4f);
+        Assert.Single(floor.GetComponent<TriggerRecorder>()!.Entries);
+    }
+}

@@ -1,0 +1,42 @@
+namespace Lisvane.Engine.Tests.Rendering;
+
+public sealed class PrimitiveMeshTests
+{
+    public static TheoryData<int> Slots()
+    {
+        var d = new TheoryData<int>();
+        for (int i = 0; i < PrimitiveMeshes.Count; i++) d.Add(i);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Slots))]
+    public void EveryMesh_FitsTheUnitBox_AndWindsForTheLeftHandedView(int slot)
+    {
+        var m = PrimitiveMeshes.All[slot];
+        Assert.True(m.IndexCount > 0 && m.IndexCount % 3 == 0, m.Name);
+        for (int i = 0; i < m.VertexCount; i++)
+        {
+            var p = m.Position(i);
+            Assert.True(MathF.Abs(p.X) <= 0.5001f && MathF.Abs(p.Y) <= 0.5001f && MathF.Abs(p.Z) <= 0.5001f, $"{m.Name} vertex {p}");
+        }
+        for (int t = 0; t < m.IndexCount; t += 3)
+        {
+            int a = m.Indices[t], b = m.Indices[t + 1], c = m.Indices[t + 2];
+            var cross = Vector3.Cross(m.Position(b) - m.Position(a), m.Position(c) - m.Position(a));
+            // front faces are counter-clockwise on screen, so the numeric cross product points inward
+            var outward = m.Normal(a) + m.Normal(b) + m.Normal(c);
+            Assert.True(Vector3.Dot(cross, outward) < 0, $"{m.Name} triangle {t / 3}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 0)]
+    [InlineData(0.5f, 0)]
+    [InlineData(2.1f, 3)]
+    [InlineData(100f, 7)]
+    public void Capsule_PicksTheVersionNearestItsScale(float heightOverWidth, int version)
+    {
+        Assert.Equal(PrimitiveMeshes.CapsuleFirst + 2 * version, PrimitiveMeshes.Slot(PrimitiveMesh.Capsule, heightOverWidth));
+    }
+}
