@@ -10,6 +10,17 @@ public sealed class CourseRig
     public GameSettings Settings { get; private set; } = null!;
     public PlayerController Player { get; private set; } = null!;
     public BoxCollider PlayerCollider { get; private set; } = null!;
+    /// <summary>The player's animator, when built animated.</summary>
+    public Animator? Animator { get; private set; }
+
+    /// <summary>The walk booleans that are set, and the triggers waiting, e.g. "isHappyWalk spin".</summary>
+    public string AnimatorState()
+    {
+        var a = Animator!;
+        var set = new[] { "isSadWalk", "isNormalWalk", "isHappyWalk" }.Where(a.GetBool)
+            .Concat(new[] { "spin", "slip", "beingRobbed", "win", "lose" }.Where(a.IsTriggerSet));
+        return string.Join(" ", set);
+    }
     public PlayController Play { get; private set; } = null!;
     public SceneObject Low { get; private set; } = null!;
     public SceneObject Normal { get; private set; } = null!;
@@ -21,6 +32,16 @@ public sealed class CourseRig
     public Image Eye { get; private set; } = null!;
     public SceneObject GaugeRoot { get; private set; } = null!;
     public List<PlayController.ScoreState> Published { get; } = new();
+
+    /// <summary>An animator controller holding every parameter the runner's characters use, with one still state.</summary>
+    public static AnimatorController Parameters()
+    {
+        var c = new AnimatorController("test");
+        c.AddState("Idle", null);
+        foreach (var b in new[] { "isSadWalk", "isNormalWalk", "isHappyWalk" }) c.AddBool(b);
+        foreach (var t in new[] { "spin", "slip", "beingRobbed", "win", "lose", "attack" }) c.AddTrigger(t);
+        return c;
+    }
 
     public static GameSettings TestSettings() => new()
     {
@@ -60,7 +81,7 @@ public sealed class CourseRig
     };
 
     /// <summary>Builds the frame and the course, then runs frames until the first stage has arrived.</summary>
-    public static CourseRig Build(GameFixture f, int startScore = 10, GameSettings? settings = null)
+    public static CourseRig Build(GameFixture f, int startScore = 10, GameSettings? settings = null, bool animated = false)
     {
         var rig = new CourseRig { Settings = settings ?? TestSettings() };
         rig.Frame = FrameRig.Build(f.Engine, new[] { "S0" });
@@ -68,6 +89,12 @@ public sealed class CourseRig
         {
             var playerObj = new SceneObject("Player") { Tag = "Player" };
             rig.PlayerCollider = playerObj.AddComponent<BoxCollider>();
+            if (animated)
+            {
+                var model = new SceneObject("Model", playerObj.Transform);
+                rig.Animator = model.AddComponent<Animator>();
+                rig.Animator.Controller = Parameters();
+            }
             rig.Player = playerObj.AddComponent<PlayerController>();
             rig.Low = new SceneObject("LowClothes", playerObj.Transform);
             rig.Normal = new SceneObject("NormalClothes", playerObj.Transform);

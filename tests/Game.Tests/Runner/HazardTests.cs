@@ -31,6 +31,7 @@ public sealed class HazardTests : IDisposable
         {
             var obj = new SceneObject("Robber");
             obj.Transform.Position = points[0];
+            obj.AddComponent<Animator>().Controller = CourseRig.Parameters();
             robber = obj.AddComponent<RobberController>();
             robber.settings = rig.Settings;
             robber.speed = 2f;
@@ -84,6 +85,7 @@ public sealed class HazardTests : IDisposable
         Assert.Equal(0f, robber.Transform.Forward.Y, 4);
         Assert.Equal(30, rig.Play.CurScore);
         Assert.False(rig.Player.isMoving);
+        Assert.True(robber.GetComponent<Animator>()!.IsTriggerSet("attack"));
 
         _f.StepSeconds(2);
         Assert.Equal(at, robber.Transform.Position);

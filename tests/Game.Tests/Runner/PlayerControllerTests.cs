@@ -108,3 +108,74 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.True(rig.Player.isMoving);
     }
 }
+
+public sealed class PlayerAnimationTests : IDisposable
+{
+    readonly GameFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    static void ClearTriggers(Animator a)
+    {
+        foreach (var t in new[] { "spin", "slip", "beingRobbed", "win", "lose" }) a.ResetTrigger(t);
+    }
+
+    [Theory]
+    // score before (state), score after: walk set and triggers fired by the change
+    [InlineData(10, 90, "isHappyWalk spin")]   // Low -> High
+    [InlineData(10, 50, "isNormalWalk spin")]  // Low -> Middle
+    [InlineData(90, 50, "isNormalWalk")]       // High -> Middle: no spin
+    [InlineData(50, 10, "isSadWalk")]          // Middle -> Low
+    [InlineData(50, 90, "isHappyWalk spin")]   // Middle -> High
+    public void ScoreStateChange_SetsExactlyOneWalk_AndSpinsOnARise(int before, int after, string expected)
+    {
+        var rig = CourseRig.Build(_f, startScore: 50, animated: true);
+        rig.StartPlaying();
+        rig.Play.CurScore = before;
+        ClearTriggers(rig.Animator!);
+        rig.Play.CurScore = after;
+        Assert.Equal(expected, rig.AnimatorState());
+    }
+
+    [Fact]
+    public void Hazards_StopThePlayer_AndFireTheirAnimations()
+    {
+        var rig = CourseRig.Build(_f, startScore: 50, animated: true);
+        rig.StartPlaying();
+        var trap = new SceneObject("Trap").AddComponent<SlipTrap>();
+        trap.settings = rig.Settings;
+        CourseRig.Enter(trap, rig.PlayerCollider);
+        Assert.False(rig.Player.isMoving);
+        Assert.True(rig.Animator!.IsTriggerSet("slip"));
+        rig.Player.isMoving = true;
+        rig.Player.Robbed();
+        Assert.False(rig.Player.isMoving);
+        Assert.True(rig.Animator.IsTriggerSet("beingRobbed"));
+    }
+
+    [Theory]
+    [InlineData(90, "win")]
+    [InlineData(50, "lose")]
+    public void Result_FiresTheResultAnimation_BeforeTheStateIsPublished(int score, string trigger)
+    {
+        var rig = CourseRig.Build(_f, startScore: 50, animated: true);
+        rig.StartPlaying();
+        rig.Play.CurScore = score;
+        bool firedFirst = false;
+        rig.Frame.Game.onWin.Subscribe(_ => firedFirst = rig.Animator!.IsTriggerSet(trigger)).AddTo(rig.Frame.Game);
+        rig.Frame.Game.onLose.Subscribe(_ => firedFirst = rig.Animator!.IsTriggerSet(trigger)).AddTo(rig.Frame.Game);
+        rig.Play.CheckResult();
+        Assert.True(firedFirst);
+    }
+
+    [Fact]
+    public void Hiding_FreezesTheAnimation_AndShowingResumesIt()
+    {
+        var rig = CourseRig.Build(_f, startScore: 50, animated: true);
+        rig.StartPlaying();
+        rig.Play.SetPlayerVisible(false);
+        Assert.Equal(0f, rig.Animator!.Speed);
+        rig.Play.SetPlayerVisible(true);
+        Assert.Equal(1f, rig.Animator.Speed);
+    }
+}
