@@ -40,7 +40,7 @@ public static class GameRunner
             Log.Engine(LogLevel.Info, $"data folder {dataDir}");
 
             GameContent.Register(new ContentOptions { Game = options.Game, Autoplay = options.Autoplay, Settings = settings });
-            SceneManager.LoadScene(GameContent.FirstScene);
+            SceneManager.LoadScene(options.Scene ?? GameContent.FirstScene);
 
             var deepLink = options.DeepLink;
             void AfterFrame()

@@ -1,8 +1,14 @@
+using Lisvane.Content.Consent;
+
 namespace Lisvane.Content;
 
 /// <summary>Registers every scene and template of the program and names the first scene to load.</summary>
 public static class GameContent
 {
+    /// <summary>The runner's frame scene and the bush game's first scene, the scenes after consent.</summary>
+    public const string RunnerFirstScene = "Frame";
+    public const string BushFirstScene = "intro";
+
     public static ContentOptions Options { get; private set; } = new();
 
     /// <summary>Registers scene builders with the running engine; call once after the engine starts.</summary>
@@ -10,8 +16,14 @@ public static class GameContent
     {
         Options = options;
         DemoScene.Register();
+        RagdollDemoScene.Register();
+        ConsentContent.Register(options, FirstGameScene(options.Game), DemoScene.Name);
     }
 
-    /// <summary>The scene the program opens with.</summary>
-    public static string FirstScene => DemoScene.Name;
+    /// <summary>The scene the program opens with: the launch scene with the ad glue.</summary>
+    public static string FirstScene => ConsentContent.FirstScene;
+
+    /// <summary>The game scene the consent scene hands over to.</summary>
+    public static string FirstGameScene(string game) =>
+        string.Equals(game, "bush", StringComparison.OrdinalIgnoreCase) ? BushFirstScene : RunnerFirstScene;
 }

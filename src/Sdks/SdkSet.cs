@@ -45,5 +45,5 @@ public sealed class SdkSet
         set => _remoteSettings = value;
     }
 
-    public IWebGet Web { get => _web ??= new HttpWebGet(); set => _web = value; }
+    public IWebGet Web { get => _web ??= new EngineWebGet(); set => _web = value; }
 }

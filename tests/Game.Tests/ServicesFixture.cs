@@ -13,17 +13,24 @@ public sealed class ServicesFixture : IDisposable
     public string DataDir { get; }
     public SdkSettings Settings { get; }
     public MemoryLogSink LogLines { get; } = new();
+    public InputDriver Input { get; } = new();
 
     public ServicesFixture(Action<SdkSettings>? configure = null, IPreferenceStore? prefs = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "lisvane-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Engine = new EngineCore(new EngineOptions { DataPath = DataDir, Headless = true, Preferences = prefs, Seed = 1234 });
+        Engine.Input.AddSource(Input);
         Log.AddSink(LogLines);
+        // the test thread plays the main thread: what it starts resumes in the frame loop
+        _previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Engine.SyncContext);
         Settings = new SdkSettings();
         configure?.Invoke(Settings);
         Sdk.Configure(Settings);
     }
+
+    readonly SynchronizationContext? _previousContext;
 
     public LocalAdMediationSdk Ads => (LocalAdMediationSdk)Sdk.Ads;
     public LocalEngineAnalytics EngineAnalytics => (LocalEngineAnalytics)Sdk.EngineAnalytics;
@@ -74,6 +81,7 @@ public sealed class ServicesFixture : IDisposable
     {
         Log.RemoveSink(LogLines);
         Engine.Dispose();
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

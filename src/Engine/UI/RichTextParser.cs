@@ -30,7 +30,7 @@ internal static class RichTextParser
         spans.Clear();
         linkIds.Clear();
         var baseStyle = new RichStyle { Size = baseSize, Bold = baseBold, Link = -1 };
-        if (text.IndexOf('<') < 0)
+        if (text.AsSpan().IndexOfAny('<', '\r') < 0)
         {
             if (text.Length > 0) spans.Add(new RichSpan { Start = 0, Length = text.Length, Style = baseStyle });
             return text;
@@ -49,6 +49,12 @@ internal static class RichTextParser
         while (i < text.Length)
         {
             char c = text[i];
+            if (c == '\r')
+            {
+                // line breaks written on Windows
+                i++;
+                continue;
+            }
             if (c == '<')
             {
                 int close = text.IndexOf('>', i + 1);

@@ -31,6 +31,9 @@ public sealed partial class UiSystem : IUiLayer
     /// <summary>The UI system of <paramref name="engine"/>, made and registered on first use.</summary>
     public static UiSystem For(EngineCore engine) => engine.GetService(static e => new UiSystem(e));
 
+    /// <summary>The running engine's UI system, or null before its first canvas.</summary>
+    public static UiSystem? Current => EngineCore.Current?.FindService<UiSystem>();
+
     /// <summary>Root canvases in drawing order (lowest sort order first; equal orders by creation).</summary>
     public IReadOnlyList<Canvas> Canvases
     {

@@ -1,3 +1,4 @@
+using Lisvane;
 using Lisvane.Sdks;
 
 namespace Orvenna;
@@ -8,10 +9,8 @@ namespace Orvenna;
 /// </summary>
 public sealed class AnalyticsService
 {
-    /// <summary>Where the first download's version is kept (nothing writes it yet).</summary>
-    public const string DownloadVersionKey = "FirstDLVerNum";
-
-    static string DownloadVersion => Prefs.GetString(DownloadVersionKey, "");
+    /// <summary>The version stored at the first download ("" while nothing stores one).</summary>
+    static string DownloadVersion => SaveDataUtil.DownloadVersion;
 
     public static void SendLevelStartEvent(int levelNum) => Send("level_start", new Dictionary<string, object>
     {

@@ -70,9 +70,9 @@ public sealed class LocalRemoteSettings : IRemoteSettings
                 Complete(false, false, 0);
                 return;
             }
-            if (info.Length > HttpWebGet.MaxBodyBytes)
+            if (info.Length > EngineWebGet.MaxBodyBytes)
             {
-                Log.Warning($"### RemoteSettings: source file {_source} is over {HttpWebGet.MaxBodyBytes} bytes; ignored");
+                Log.Warning($"### RemoteSettings: source file {_source} is over {EngineWebGet.MaxBodyBytes} bytes; ignored");
                 Complete(false, false, 0);
                 return;
             }

@@ -13,6 +13,39 @@ public sealed class SdkSettings
     public LegalSettings Legal { get; set; } = new();
     public RemoteSettingsOptions RemoteSettings { get; set; } = new();
 
+    /// <summary>
+    /// Settings from "Section:Key" values (as the host flattens its configuration, keys compared without case);
+    /// a key that is absent or blank keeps its default.
+    /// </summary>
+    public static SdkSettings FromKeys(IReadOnlyDictionary<string, string?> values)
+    {
+        var s = new SdkSettings();
+        string Get(string key, string fallback)
+        {
+            foreach (var (k, v) in values)
+                if (string.Equals(k, key, StringComparison.OrdinalIgnoreCase)) return string.IsNullOrWhiteSpace(v) ? fallback : v.Trim();
+            return fallback;
+        }
+        s.Ads.SdkKey = Get("Ads:SdkKey", s.Ads.SdkKey);
+        s.Ads.BannerAdUnitId = Get("Ads:BannerAdUnitId", s.Ads.BannerAdUnitId);
+        s.Ads.InterstitialAdUnitId = Get("Ads:InterstitialAdUnitId", s.Ads.InterstitialAdUnitId);
+        s.Ads.RewardedAdUnitId = Get("Ads:RewardedAdUnitId", s.Ads.RewardedAdUnitId);
+        s.Ads.MrecAdUnitId = Get("Ads:MrecAdUnitId", s.Ads.MrecAdUnitId);
+        s.Attribution.ApiKey = Get("Attribution:ApiKey", s.Attribution.ApiKey);
+        foreach (var (name, dev) in new[] { ("Tarsel", s.Consent.Tarsel), ("Ombrin", s.Consent.Ombrin) })
+        {
+            dev.Name = Get($"Consent:{name}:Name", dev.Name);
+            dev.ApiBaseUrl = Get($"Consent:{name}:ApiBaseUrl", dev.ApiBaseUrl);
+            dev.TermsUrl = Get($"Consent:{name}:TermsUrl", dev.TermsUrl);
+            dev.PrivacyUrl = Get($"Consent:{name}:PrivacyUrl", dev.PrivacyUrl);
+        }
+        s.Consent.DeveloperType = Get("Consent:DeveloperType", s.Consent.DeveloperType);
+        s.Legal.PrivacyHost = Get("Legal:PrivacyHost", s.Legal.PrivacyHost);
+        // an empty source is a choice (no remote settings), not a missing value
+        s.RemoteSettings.Source = Get("RemoteSettings:Source", "");
+        return s;
+    }
+
     /// <summary>Problems with the values, each a line fit for the log (keys masked).</summary>
     public List<string> Check()
     {

@@ -11,6 +11,7 @@ namespace Lisvane.Sdks;
 public sealed class SdkJournal
 {
     static readonly JsonSerializerOptions LineOptions = new() { WriteIndented = false };
+    static readonly Encoding Utf8NoBom = new UTF8Encoding(false);
     bool _failed;
 
     public SdkJournal(string dataPath, string name)
@@ -40,7 +41,7 @@ public sealed class SdkJournal
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.AppendAllText(FilePath, line.ToJsonString(LineOptions) + "\n", Encoding.UTF8);
+            File.AppendAllText(FilePath, line.ToJsonString(LineOptions) + "\n", Utf8NoBom);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

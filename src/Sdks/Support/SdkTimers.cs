@@ -8,14 +8,14 @@ namespace Lisvane.Sdks;
 public sealed class SdkTimers : IFrameSystem
 {
     readonly List<SdkTimer> _timers = new();
-    long _frame;
+    readonly EngineCore _engine;
 
-    SdkTimers() { }
+    SdkTimers(EngineCore engine) { _engine = engine; }
 
     /// <summary>The timers of <paramref name="engine"/>, made and registered on first use.</summary>
     public static SdkTimers For(EngineCore engine) => engine.GetService(static e =>
     {
-        var t = new SdkTimers();
+        var t = new SdkTimers(e);
         e.AddSystem(FramePhase.Continuations, t);
         return t;
     });
@@ -25,14 +25,14 @@ public sealed class SdkTimers : IFrameSystem
     /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> (at the earliest on the next frame).</summary>
     public SdkTimer After(double seconds, Action action)
     {
-        var t = new SdkTimer(seconds, action, _frame);
+        var t = new SdkTimer(seconds, action, _engine.FrameCount);
         _timers.Add(t);
         return t;
     }
 
     void IFrameSystem.Step(EngineCore engine)
     {
-        _frame = engine.FrameCount;
+        long frame = engine.FrameCount;
         float dt = engine.Clock.UnscaledDeltaTime;
         int count = _timers.Count;
         int write = 0;
@@ -40,7 +40,7 @@ public sealed class SdkTimers : IFrameSystem
         {
             var t = _timers[i];
             bool keep = !t.Cancelled;
-            if (keep && t.StartFrame < _frame)
+            if (keep && t.StartFrame < frame)
             {
                 t.Elapsed += dt;
                 if (t.Elapsed + 1e-9 >= t.Seconds)

@@ -29,6 +29,7 @@ public sealed class RichTextTests : UiTestBase
         { "<color=#12345>x</color>", new[] { "<color=#12345>x</color>|-|36|" } },
         { "<size=abc>y</size> <link=>z", new[] { "<size=abc>y</size> <link=>z|-|36|" } },
         { "keep <<b>b</b>", new[] { "keep <|-|36|", "b|-|36|b" } },
+        { "one\r\ntwo<br>three", new[] { "one|-|36|", "two|-|36|", "three|-|36|" } },
     };
 
     [Theory]

@@ -208,6 +208,15 @@ public sealed class UiEventTests : UiTestBase
         F.Step();
         Near(600, content.AnchoredPosition.Y, 0.5f); // held at the end
         Assert.Null(Ui.Raycast(new Vector2(200, 450))); // outside the viewport's mask nothing is hit
+
+        Down(new Vector2(200, 100)); // pull past the end: it stretches, then springs back
+        MoveTo(new Vector2(200, 120));
+        MoveTo(new Vector2(200, 320));
+        float stretched = content.AnchoredPosition.Y;
+        Assert.InRange(stretched, 610, 780);
+        Up(new Vector2(200, 320));
+        F.Step(60);
+        Near(600, content.AnchoredPosition.Y, 0.5f);
     }
 }
 

@@ -12,6 +12,7 @@ public sealed class UiPaintTests : UiTestBase
         parent.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var child = Box(parent.Transform, "child", 0, 0, 50, 50, new Color(0, 0, 1, 0.8f));
         child.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        child.SceneObject.AddComponent<Canvas>().SortOrder = 99; // nested: drawn with its parent canvas
         Box(parent.Transform, "off", 0, 0, 50, 50).SceneObject.SetActive(false);
         Box(parent.Transform, "disabled", 0, 0, 50, 50).Enabled = false;
         Box(parent.Transform, "invisible", 0, 0, 50, 50, Color.Clear);
@@ -23,6 +24,7 @@ public sealed class UiPaintTests : UiTestBase
         Assert.Equal(new Color(0, 0, 1, 0.2f), ops[1].Color);
         Assert.Equal(Color.Red, ops[2].Color);
         Assert.Equal(new Rect(0, 0, 50, 50), ops[1].Rect);
+        Assert.Equal(new[] { early, late }, Ui.Canvases);
     }
 
     [Fact]

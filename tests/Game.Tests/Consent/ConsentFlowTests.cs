@@ -18,8 +18,8 @@ public class ConsentFlowTests
             s.Consent.Ombrin.ApiBaseUrl = server.BaseUrl;
         });
         before?.Invoke(f);
-        ConsentScene.Register(developer);
-        SceneManager.LoadScene(ConsentScene.Name);
+        TestConsentScene.Register(developer);
+        SceneManager.LoadScene(TestConsentScene.Name);
         return f;
     }
 
@@ -40,7 +40,7 @@ public class ConsentFlowTests
         using var server = new LoopbackHttpServer(body, status);
         using var f = Start(server);
 
-        f.StepUntil(() => f.ActiveSceneName == ConsentScene.Next);
+        f.StepUntil(() => f.ActiveSceneName == TestConsentScene.Next);
 
         Assert.False(Prefs.HasKey(VornConsentPlayerPrefKeys.IsConsent));
         Assert.False(Prefs.HasKey(VornOptOutPlayerPrefKeys.IsOptOut));
@@ -61,14 +61,14 @@ public class ConsentFlowTests
         bool? doNotSellAtLoad = null, analyticsOnAtLoad = null;
         SceneManager.SceneLoaded += (scene, _) =>
         {
-            if (scene.Name != ConsentScene.Next) return;
+            if (scene.Name != TestConsentScene.Next) return;
             doNotSellAtLoad = f.Ads.DoNotSell;
             analyticsOnAtLoad = f.EngineAnalytics.Enabled;
         };
         f.Step();
-        var dialog = ConsentScene.Dialog!;
+        var dialog = TestConsentScene.Dialog!;
         dialog.OnClickAgree(); // before the dialog shows: ignored
-        f.StepUntil(() => ConsentScene.Flow?.Status == kProgressStatus.DisplayedDialog);
+        f.StepUntil(() => TestConsentScene.Flow?.Status == kProgressStatus.DisplayedDialog);
         Assert.Equal("We would like to track you, Tarsel.", dialog._mMessageText!.Text);
         Assert.False(Prefs.HasKey(VornConsentPlayerPrefKeys.IsConsent));
 
@@ -88,9 +88,9 @@ public class ConsentFlowTests
         Assert.Equal(agree ? new[] { "LDU" } : Array.Empty<string>(), f.Social.DataProcessingOptions);
         Assert.Equal(agree, f.EngineAnalytics.Enabled);
         Assert.Equal(!agree, f.EngineAnalytics.LimitUserTracking);
-        Assert.NotEqual(ConsentScene.Next, f.ActiveSceneName);
+        Assert.NotEqual(TestConsentScene.Next, f.ActiveSceneName);
 
-        f.StepUntil(() => f.ActiveSceneName == ConsentScene.Next);
+        f.StepUntil(() => f.ActiveSceneName == TestConsentScene.Next);
         Assert.Equal(!agree, doNotSellAtLoad);
         Assert.Equal(agree, analyticsOnAtLoad);
     }
@@ -102,11 +102,11 @@ public class ConsentFlowTests
         using var f = Start(server);
         var clock = Stopwatch.StartNew();
 
-        f.StepUntil(() => f.ActiveSceneName == ConsentScene.Next, maxFrames: 60);
+        f.StepUntil(() => f.ActiveSceneName == TestConsentScene.Next, maxFrames: 60);
 
         Assert.InRange(clock.Elapsed.TotalSeconds, 4.5, 5.9);
         Assert.False(Prefs.HasKey(VornConsentPlayerPrefKeys.IsConsent));
-        Assert.NotEqual(kProgressStatus.DisplayedDialog, ConsentScene.Flow?.Status ?? kProgressStatus.End);
+        Assert.NotEqual(kProgressStatus.DisplayedDialog, TestConsentScene.Flow?.Status ?? kProgressStatus.End);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public class ConsentFlowTests
         using var f = Start(server);
         Prefs.SetInt(VornConsentPlayerPrefKeys.IsConsent, 1);
 
-        f.StepUntil(() => f.ActiveSceneName == ConsentScene.Next, maxFrames: 4);
+        f.StepUntil(() => f.ActiveSceneName == TestConsentScene.Next, maxFrames: 4);
 
         Assert.Empty(server.Paths);
     }
@@ -130,7 +130,7 @@ public class ConsentFlowTests
         using var server = new LoopbackHttpServer("{}");
         using var f = Start(server, developer);
         f.Step();
-        var dialog = ConsentScene.Dialog!;
+        var dialog = TestConsentScene.Dialog!;
 
         dialog.Setup(developer, "%D_NAME% asks");
 

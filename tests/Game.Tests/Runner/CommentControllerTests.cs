@@ -23,7 +23,11 @@ public sealed class CommentControllerTests : IDisposable
         var root = UiObjects.Create("Comment");
         root.AddComponent<CanvasGroup>();
         root.AddComponent<Image>();
-        UiObjects.Create("Text", root.Transform).AddComponent<TextLabel>();
+        var text = UiObjects.Create("Text", root.Transform);
+        text.AddComponent<TextLabel>().FontSize = 30;
+        var fit = text.AddComponent<ContentSizeFitter>();
+        fit.HorizontalFit = FitMode.PreferredSize;
+        fit.VerticalFit = FitMode.PreferredSize;
         return root;
     });
 
@@ -36,10 +40,11 @@ public sealed class CommentControllerTests : IDisposable
         using (_f.Engine.BeginBuild())
         {
             var canvas = UiObjects.Create("FeedCanvas");
+            canvas.AddComponent<Canvas>();
             feed.Slots = Enumerable.Range(0, slots).Select(i =>
             {
                 var s = UiObjects.Create("Slot" + i, canvas.Transform);
-                s.Transform.Position = new Vector3(100, 100 + 80 * i, 0);
+                s.Rect().AnchoredPosition = new Vector2(-200, -300 + 80 * i);
                 return s.Transform;
             }).ToArray();
             var c = UiObjects.Create("Feed", canvas.Transform).AddComponent<CommentController>();
@@ -117,7 +122,8 @@ public sealed class CommentControllerTests : IDisposable
         for (int step = 0; step < 3; step++)
         {
             _f.StepUntil(() => feed.AlphaOf(c) < 0.9f);
-            Assert.InRange(c.transform.Position.Y, 100.5f, 179.5f);
+            float y = c.transform.Position.Y, y0 = feed.Slots[0].Position.Y, y1 = feed.Slots[1].Position.Y;
+            Assert.True(y > y0 + 0.5f && y < y1 - 0.5f, $"comment at {y}, between slots at {y0} and {y1}");
             _f.StepUntil(() => feed.AlphaOf(c) == 1f);
             Assert.Single(feed.Pool);
             Assert.Equal(0, c.posIndex);
@@ -184,6 +190,18 @@ public sealed class CommentControllerTests : IDisposable
         feed.Rig.Play.onGateShowEnd.OnNext(Unit.Default);
         NextCompletedStep(feed);
         Assert.InRange(NextCompletedStep(feed), 118, 122); // Low's 2 s again
+    }
+
+    [Fact]
+    public void CommentBackground_TakesTheTextsSizePlusTheMargin_AFrameLater()
+    {
+        var feed = Build(3);
+        var c = feed.Pool[0];
+        _f.Step(2);
+        var text = c.transform.GetChild(0).SceneObject.Rect().LocalRect.Size;
+        Assert.True(text.X > 10 && text.Y > 10);
+        var bg = c.transform.SceneObject.Rect().LocalRect.Size;
+        Assert.True(Vector2.Distance(text + new Vector2(20, 10), bg) < 0.01f, $"text {text}, background {bg}");
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class AnalyticsTests
     public void StoredDownloadVersion_IsSent()
     {
         using var f = new ServicesFixture();
-        Prefs.SetString(AnalyticsService.DownloadVersionKey, "2.0.1");
+        Prefs.SetString("FirstDLVerNum", "2.0.1");
 
         AnalyticsService.SendLevelStartEvent(1);
 

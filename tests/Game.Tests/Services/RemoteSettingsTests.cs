@@ -46,6 +46,20 @@ public class RemoteSettingsTests
         finally { File.Delete(file); }
     }
 
+    [Fact]
+    public void HttpSource_IsFetchedThroughTheWeb()
+    {
+        using var server = new LoopbackHttpServer("{\"interstitial_start_second\": 12, \"hint_photo_on\": false}");
+        using var f = new ServicesFixture(s => s.RemoteSettings.Source = $"http://127.0.0.1:{server.Port}/settings.json");
+        var service = new RemoteSettingService(null);
+
+        f.StepUntil(() => f.Count("RemoteSettings is downloaded. Http response code is : 200") == 1, maxFrames: 30);
+
+        Assert.Equal(12, service.GetInterstitialStartSecond());
+        Assert.False(service.GetHintPhotoOn());
+        Assert.Equal(new[] { "/settings.json" }, server.Paths);
+    }
+
     [Theory]
     [InlineData("missing")]
     [InlineData("[1]")]

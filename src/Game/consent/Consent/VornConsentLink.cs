@@ -2,16 +2,12 @@ namespace Vorn.Consent;
 
 /// <summary>
 /// Makes the links of the rich-text label on its object clickable: a click opens the id of the link under the
-/// pointer as an address. Only http and https addresses are opened. It listens to the button on its object.
+/// pointer as an address. Only http and https addresses are opened.
 /// </summary>
-public sealed class VornConsentLink : Component
+public sealed class VornConsentLink : Component, IPointerClickHandler
 {
-    protected override void OnFirstFrame()
-    {
-        var button = GetComponent<Button>();
-        if (button != null) button.AddListener(OnPointerClick);
-        else Log.Warning($"### VornConsentLink on '{Name}' has no button to take clicks");
-    }
+    /// <summary>Frame step 2, on a click released over the label.</summary>
+    public void OnPointerClick(Vector2 screenPosition) => OnPointerClick();
 
     public void OnPointerClick()
     {

@@ -3,7 +3,7 @@ using Vorn.Consent;
 namespace Lisvane.Game.Tests.Consent;
 
 /// <summary>A consent scene with the flow, a dialog of two labels (no animator) and an error dialog, for the flow tests.</summary>
-public static class ConsentScene
+public static class TestConsentScene
 {
     public const string Name = "TestConsent";
     public const string Next = "TestNext";

@@ -1,0 +1,125 @@
+using Orvenna;
+using Vorn.Consent;
+using Lisvane.Sdks;
+
+namespace Lisvane.Content.Consent;
+
+/// <summary>
+/// The consent scene "VornConsent": the flow component on a canvas, the consent dialog (message, developer text
+/// with clickable links, Agree and Disagree) and the error dialog. It hands over to the first game scene.
+/// </summary>
+public static class ConsentScene
+{
+    public const string Name = MaxCode.ConsentSceneName;
+
+    /// <summary>The authored developer text; its links carry the legal addresses as ids.</summary>
+    public const string DeveloperText =
+        "This game is made by %D_NAME%. Please read the " +
+        "<link=\"%T_LINK%\"><color=#2A6BDBFF>Terms of Use</color></link> and the " +
+        "<link=\"%P_LINK%\"><color=#2A6BDBFF>Privacy Policy</color></link> of %D_NAME%.";
+
+    static string _firstGameScene = "";
+    static string _fallbackScene = "";
+    static bool _autoAgree;
+
+    public static void Register(string firstGameScene, string fallbackScene, bool autoAgree)
+    {
+        _firstGameScene = firstGameScene;
+        _fallbackScene = fallbackScene;
+        _autoAgree = autoAgree;
+        SceneManager.Register(Name, Build);
+    }
+
+    /// <summary>The scene to hand over to: the first game scene once it is registered, else the fallback.</summary>
+    static string NextScene()
+    {
+        var scenes = EngineCore.Current!.Scenes;
+        if (scenes.IsRegistered(_firstGameScene)) return _firstGameScene;
+        Log.Warning($"### VornConsent scene '{_firstGameScene}' is not in this build; going to '{_fallbackScene}'");
+        return _fallbackScene;
+    }
+
+    static void Build(Scene scene)
+    {
+        var root = UiObjects.Create("VornConsent");
+        root.AddComponent<Canvas>().SortOrder = 10;
+        Ui.Stretch(root.Rect());
+        var flow = root.AddComponent<VornConsent>();
+        flow.DeveloperType = VornConsentDefine.Parse(Sdk.Settings.Consent.DeveloperType);
+        flow.LaunchSceneName = NextScene();
+        if (_autoAgree) root.AddComponent<ConsentAutoAnswer>();
+
+        Ui.Fill(root, "Background", ConsentStyle.Backdrop);
+        var view = Ui.Node(root, "ViewArea");
+        Ui.Stretch(view.Rect());
+        view.AddComponent<AdjustResolutionRectTransform>();
+
+        BuildDialog(view);
+        BuildErrorDialog(view);
+    }
+
+    static void BuildDialog(SceneObject parent)
+    {
+        var card = Ui.Panel(parent, "ConsentDialog", Ui.Middle, Vector2.Zero, new Vector2(940, 1500), ConsentStyle.Card, 48);
+        var obj = card.SceneObject;
+        // hidden until the show animation fades it in; it ends by enabling the buttons
+        obj.AddComponent<CanvasGroup>().Alpha = 0;
+        obj.AddComponent<Animator>().Controller = ConsentAnimations.Dialog;
+        var dialog = obj.AddComponent<VornConsentDialog>();
+
+        var title = Ui.Label(obj, "Title", "Before you play", 64, ConsentStyle.Ink, bold: true);
+        Ui.Place(title.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(840, 100));
+
+        var scroll = Ui.Node(obj, "Scroll");
+        Ui.Place(scroll.Rect(), new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(840, 900));
+        scroll.AddComponent<Image>().Color = Color.Clear;
+        scroll.AddComponent<RectMask>();
+        var contents = Ui.Node(scroll, "Contents");
+        var crt = contents.Rect();
+        crt.AnchorMin = new Vector2(0, 1);
+        crt.AnchorMax = new Vector2(1, 1);
+        crt.Pivot = new Vector2(0.5f, 1);
+        crt.SizeDelta = Vector2.Zero;
+        var stack = contents.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 44;
+        stack.ControlChildWidth = true;
+        stack.ControlChildHeight = true;
+        contents.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scrollRect = scroll.AddComponent<ScrollRect>();
+        scrollRect.Content = crt;
+        scrollRect.Viewport = scroll.Rect();
+        scrollRect.Horizontal = false;
+        dialog._mScrollContentsObj = contents;
+
+        // the API's message may carry links too; the link component opens only web addresses
+        var message = Ui.Label(contents, "Message", "", 40, ConsentStyle.Ink, alignment: TextAlignment.TopLeft);
+        message.RaycastTarget = true;
+        message.SceneObject.AddComponent<VornConsentLink>();
+        dialog._mMessageText = message;
+        var developer = Ui.Label(contents, "Developer", DeveloperText, 36, ConsentStyle.SoftInk, alignment: TextAlignment.TopLeft);
+        developer.RaycastTarget = true;
+        developer.SceneObject.AddComponent<VornConsentLink>();
+        dialog._mDeveloperText = developer;
+
+        Ui.Button(obj, "Agree", "Agree", new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(760, 130), ConsentStyle.Agree, dialog.OnClickAgree);
+        Ui.Button(obj, "Disagree", "Disagree", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(760, 130), ConsentStyle.Disagree, dialog.OnClickDisagree);
+    }
+
+    static void BuildErrorDialog(SceneObject parent)
+    {
+        var obj = Ui.Node(parent, "ErrorDialog");
+        Ui.Stretch(obj.Rect());
+        var group = obj.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = ConsentAnimations.ErrorDialog;
+        var error = obj.AddComponent<VornConsentErrorDialog>();
+        error._mCanvasGroup = group;
+        error._mAnimator = animator;
+        Ui.Fill(obj, "Shade", ConsentStyle.Shade);
+        var card = Ui.Panel(obj, "Card", Ui.Middle, Vector2.Zero, new Vector2(800, 560), ConsentStyle.Card, 48).SceneObject;
+        var text = Ui.Label(card, "Text", "Could not reach the server.", 44, ConsentStyle.Ink);
+        Ui.Place(text.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(720, 200));
+        Ui.Button(card, "Retry", "Retry", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(600, 130), ConsentStyle.Agree, error.OnClickRetry);
+    }
+}

@@ -1,0 +1,110 @@
+namespace Orvenna;
+
+/// <summary>
+/// A developer panel on its own persistent canvas offering <see cref="MaxCode"/>'s operations as buttons, since
+/// no game flow calls them. Hidden until toggled (the host binds F2 to <see cref="ToggleCurrent"/>). It sits on
+/// the object that carries <see cref="MaxCode"/>.
+/// </summary>
+public sealed class AdTestPanel : Component
+{
+    public const int SortOrder = 25_000;
+
+    static readonly Color Face = new(0.12f, 0.13f, 0.17f, 0.92f);
+    static readonly Color ButtonFace = new(0.25f, 0.45f, 0.85f);
+
+    SceneObject? _panel;
+    TextLabel? _status;
+    MaxCode? _max;
+
+    public bool IsOpen => _panel is { ActiveSelf: true };
+
+    /// <summary>Toggles the panel of the running game, if there is one.</summary>
+    public static void ToggleCurrent() => SceneObject.FindFirst<AdTestPanel>()?.Toggle();
+
+    public void Toggle()
+    {
+        _max ??= GetComponent<MaxCode>() ?? SceneObject.FindFirst<MaxCode>();
+        if (_max == null)
+        {
+            Log.Warning("### AdTestPanel: no MaxCode to drive");
+            return;
+        }
+        if (_panel == null) Build(_max);
+        else _panel.SetActive(!_panel.ActiveSelf);
+        Refresh();
+    }
+
+    protected override void OnUpdate()
+    {
+        // a few string builds a second while a developer has the panel open
+        if (IsOpen && Time.FrameCount % 15 == 0) Refresh();
+    }
+
+    void Refresh()
+    {
+        if (_status == null || _max == null) return;
+        _status.Text = $"interstitial dismissed: {_max.checkInterStitialDismissed()}\nreward dismissed: {_max.checkRewardDismissed()}";
+    }
+
+    void Build(MaxCode max)
+    {
+        _panel = UiObjects.Create("AdTestPanel");
+        SceneObject.MarkPersistent(_panel);
+        _panel.AddComponent<Canvas>().SortOrder = SortOrder;
+        var root = _panel.Rect();
+        root.AnchorMin = Vector2.Zero;
+        root.AnchorMax = Vector2.One;
+        root.SizeDelta = Vector2.Zero;
+
+        var body = UiObjects.Create("Panel", _panel.Transform);
+        Place(body.Rect(), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1500));
+        body.AddComponent<Image>().Color = Face;
+
+        var title = Label(body, "Title", "Ad test panel", 56);
+        Place(title.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(820, 90));
+        _status = Label(body, "Status", "", 34);
+        Place(_status.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(820, 110));
+
+        var actions = new (string Text, Action Run)[]
+        {
+            ("Banner show", max.banner_show), ("Banner hide", max.banner_hide),
+            ("MREC show", max.mrec_show), ("MREC hide", max.mrec_hide),
+            ("MREC centre", max.mrec_change_center), ("MREC bottom", max.mrec_change_bottom),
+            ("Interstitial", max.interstitial_show), ("Rewarded", max.reward_show),
+            ("Debugger", max.showDebugger), ("Close", Toggle),
+        };
+        for (int i = 0; i < actions.Length; i++)
+        {
+            int col = i % 2, row = i / 2;
+            var b = UiObjects.Create(actions[i].Text, body.Transform);
+            Place(b.Rect(), new Vector2(0.5f, 1), new Vector2(col == 0 ? -210 : 210, -220 - row * 200), new Vector2(380, 150));
+            var img = b.AddComponent<Image>();
+            img.Color = ButtonFace;
+            img.CornerRadius = 24;
+            b.AddComponent<Button>().AddListener(actions[i].Run);
+            var text = Label(b, "Text", actions[i].Text, 40);
+            text.RectTransform.AnchorMin = Vector2.Zero;
+            text.RectTransform.AnchorMax = Vector2.One;
+            text.RectTransform.SizeDelta = Vector2.Zero;
+        }
+    }
+
+    static TextLabel Label(SceneObject parent, string name, string text, float size)
+    {
+        var label = UiObjects.Create(name, parent.Transform).AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = Color.White;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+    }
+}

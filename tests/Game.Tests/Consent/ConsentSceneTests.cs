@@ -1,0 +1,111 @@
+using Lisvane.Content.Consent;
+using Vorn.Consent;
+
+namespace Lisvane.Game.Tests.Consent;
+
+/// <summary>The consent scene as the program builds it: layout, show animation, buttons and links through real taps.</summary>
+public sealed class ConsentSceneTests : IDisposable
+{
+    const string Next = "NextScene";
+    readonly Action<Uri> _launcher = App.UrlLauncher;
+    readonly List<string> _opened = new();
+
+    public ConsentSceneTests() => App.UrlLauncher = uri => _opened.Add(uri.AbsoluteUri);
+
+    public void Dispose() => App.UrlLauncher = _launcher;
+
+    static ServicesFixture Start(LoopbackHttpServer server)
+    {
+        var f = new ServicesFixture(s => s.Consent.Tarsel.ApiBaseUrl = server.BaseUrl);
+        f.RegisterEmptyScene(Next);
+        ConsentScene.Register(Next, "Unused", autoAgree: false);
+        SceneManager.LoadScene(ConsentScene.Name);
+        return f;
+    }
+
+    static VornConsentDialog Dialog => SceneObject.FindFirst<VornConsentDialog>()!;
+
+    static Vector2 Centre(string path) => SceneObject.Find(path)!.Rect().ScreenRect.Center;
+
+    [Fact]
+    public void Dialog_TakesInputOnlyAfterItsShowAnimation_AndATapOnAgreeGoesOn()
+    {
+        using var server = new LoopbackHttpServer("{\"message\":\"May %D_NAME% track you?\"}");
+        using var f = Start(server);
+        f.StepUntil(() => SceneObject.FindFirst<VornConsent>()?.Status == kProgressStatus.DisplayedDialog);
+        var group = Dialog.GetComponent<CanvasGroup>()!;
+
+        Dialog.OnClickAgree();
+        f.Step();
+        Assert.False(Dialog._mUserInteractionEnabled);
+        Assert.True(group.Alpha < 1);
+
+        f.StepUntil(() => Dialog._mUserInteractionEnabled, maxFrames: 60);
+        Assert.Equal(1f, group.Alpha, 2);
+        Assert.Equal("May Tarsel track you?", Dialog._mMessageText!.Text);
+        f.Input.Tap(Centre("VornConsent/ViewArea/ConsentDialog/Agree"));
+        f.StepUntil(() => f.ActiveSceneName == Next, maxFrames: 10);
+
+        Assert.Equal(1, Prefs.GetInt(VornConsentPlayerPrefKeys.IsConsent));
+        Assert.Equal(0, Prefs.GetInt(Vorn.OptOut.VornOptOutPlayerPrefKeys.IsOptOut, -1));
+    }
+
+    [Fact]
+    public void LinkTaps_OpenTheDevelopersPages_AndNothingButWebAddresses()
+    {
+        using var server = new LoopbackHttpServer("{\"message\":\"Read <link=\\\"file:///etc/passwd\\\">this</link> or <link=\\\"lisvane://x\\\">that</link>.\"}");
+        using var f = Start(server);
+        f.StepUntil(() => SceneObject.FindFirst<VornConsentDialog>() is { _mUserInteractionEnabled: true });
+        f.Step(2);
+
+        foreach (var label in new[] { Dialog._mMessageText!, Dialog._mDeveloperText! })
+            foreach (var point in LinkPoints(label))
+            {
+                f.Input.Tap(point);
+                f.Step(2);
+            }
+
+        Assert.Equal(new[] { "https://tarsel.example.com/rule/en.php", "https://tarsel.example.com/privacy/en.php" }, _opened);
+        Assert.Equal(2, f.Count("refused to open"));
+        Assert.Equal(ConsentScene.Name, f.ActiveSceneName);
+    }
+
+    [Fact]
+    public void SettingsPanel_TapsFlipTheToggleAndOpenThePrivacyPage()
+    {
+        using var f = new ServicesFixture();
+        Prefs.SetInt(VornConsentPlayerPrefKeys.IsConsent, 1);
+        var canvas = UiObjects.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = SettingsControls.AddSettingsPanel(canvas, SettingsControls.PrivacyUrl);
+        f.Step(2);
+
+        f.Input.Tap(Centre("Canvas/SettingsButton"));
+        f.Step(2);
+        Assert.True(panel.ActiveSelf);
+        f.Input.Tap(Centre("Canvas/SettingsPanel/Card/OptOutToggle/On"));
+        f.Step(2);
+        Assert.True(Vorn.OptOut.VornOptOut.NeedOptOut());
+        Assert.True(SceneObject.Find("Canvas/SettingsPanel/Card/OptOutToggle/Off")!.ActiveSelf);
+        f.Input.Tap(Centre("Canvas/SettingsPanel/Card/PrivacyPolicy"));
+        f.Step(2);
+
+        Assert.Equal(new[] { "https://tarsel.example.com/privacy/en.php" }, _opened);
+    }
+
+    /// <summary>One screen point inside each link of the label, found by sweeping its rectangle.</summary>
+    static List<Vector2> LinkPoints(TextLabel label)
+    {
+        var points = new List<Vector2>();
+        var seen = new HashSet<int>();
+        var r = label.RectTransform.ScreenRect;
+        for (float y = r.YMax - 1; y > r.Y; y -= 2)
+            for (float x = r.X + 1; x < r.XMax; x += 2)
+            {
+                int i = label.FindLinkAt(new Vector2(x, y));
+                if (i >= 0 && seen.Add(i)) points.Add(new Vector2(x, y));
+            }
+        Assert.Equal(label.LinkCount, points.Count);
+        return points;
+    }
+}
