@@ -17,6 +17,7 @@ public static class GameContent
         Options = options;
         DemoScene.Register();
         RagdollDemoScene.Register();
+        Showcase.ShowcaseScene.Register();
         Runner.RunnerContent.Register();
         ConsentContent.Register(options, FirstGameScene(options.Game), DemoScene.Name);
     }

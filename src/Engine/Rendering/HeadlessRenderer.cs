@@ -56,7 +56,7 @@ public sealed class HeadlessRenderer : IRenderer
         _painter.BeginFrame(engine.TextMeasurer);
         engine.UiLayer?.Paint(_painter);
         stats.UiCommands = _painter.CommandCount;
-        stats.DrawCalls += _painter.CommandCount;
+        stats.DrawCalls += _painter.DrawCalls;
         _stats = stats;
         Frames++;
     }

@@ -3,22 +3,25 @@ using System.Numerics;
 namespace Lisvane.Engine;
 
 /// <summary>
-/// The shared unit meshes, built once in code (no files, no GPU), each in a high and a low detail version
-/// chosen by size on screen; capsules come in several height-to-width ratios so their ends stay round.
+/// The shared unit meshes, built once in code (no files, no GPU). Round ones come in three levels of detail
+/// chosen by size on screen (software GL pays for every triangle on one thread); capsules also come in several
+/// height-to-width ratios so their ends stay round.
 /// </summary>
 internal static class PrimitiveMeshes
 {
+    /// <summary>Levels of detail of round meshes: slot + 0 the finest, + 2 the coarsest.</summary>
+    public const int Levels = 3;
     public const int Box = 0;
     public const int SphereHigh = 1;
-    public const int CylinderHigh = 3;
-    public const int ConeHigh = 5;
-    public const int Plane = 7;
-    public const int CapsuleFirst = 8;
+    public const int CylinderHigh = SphereHigh + Levels;
+    public const int ConeHigh = CylinderHigh + Levels;
+    public const int Plane = ConeHigh + Levels;
+    public const int CapsuleFirst = Plane + 1;
 
     /// <summary>Height over width of the capsule versions; the nearest one to an object's scale is drawn.</summary>
     public static readonly float[] CapsuleRatios = { 1f, 1.25f, 1.5f, 2f, 2.5f, 3f, 4f, 6f };
 
-    public static readonly int Count = CapsuleFirst + CapsuleRatios.Length * 2;
+    public static readonly int Count = CapsuleFirst + CapsuleRatios.Length * Levels;
 
     /// <summary>Radius of the bounding sphere of each unit mesh (before scale).</summary>
     public static float BoundingRadius(PrimitiveMesh mesh) => mesh switch
@@ -29,7 +32,7 @@ internal static class PrimitiveMeshes
         _ => 0.7072f,
     };
 
-    /// <summary>Whether a mesh has a low-detail version (slot + 1).</summary>
+    /// <summary>Whether a mesh has coarser versions (slot + 1, slot + 2).</summary>
     public static bool HasLowDetail(PrimitiveMesh mesh) => mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone or PrimitiveMesh.Capsule;
 
     /// <summary>The slot of a mesh in its high-detail version; <paramref name="heightOverWidth"/> picks a capsule.</summary>
@@ -40,7 +43,7 @@ internal static class PrimitiveMeshes
         PrimitiveMesh.Cylinder => CylinderHigh,
         PrimitiveMesh.Cone => ConeHigh,
         PrimitiveMesh.Plane => Plane,
-        PrimitiveMesh.Capsule => CapsuleFirst + 2 * NearestCapsule(heightOverWidth),
+        PrimitiveMesh.Capsule => CapsuleFirst + Levels * NearestCapsule(heightOverWidth),
         _ => Box,
     };
 
@@ -68,16 +71,20 @@ internal static class PrimitiveMeshes
         var list = new MeshData[Count];
         list[Box] = BuildBox();
         list[SphereHigh] = BuildSphere(24, 16);
-        list[SphereHigh + 1] = BuildSphere(12, 8);
+        list[SphereHigh + 1] = BuildSphere(14, 9);
+        list[SphereHigh + 2] = BuildSphere(8, 6);
         list[CylinderHigh] = BuildCylinder(28);
-        list[CylinderHigh + 1] = BuildCylinder(12);
+        list[CylinderHigh + 1] = BuildCylinder(14);
+        list[CylinderHigh + 2] = BuildCylinder(8);
         list[ConeHigh] = BuildCone(28);
-        list[ConeHigh + 1] = BuildCone(12);
+        list[ConeHigh + 1] = BuildCone(14);
+        list[ConeHigh + 2] = BuildCone(8);
         list[Plane] = BuildPlane();
         for (int i = 0; i < CapsuleRatios.Length; i++)
         {
-            list[CapsuleFirst + 2 * i] = BuildCapsule(CapsuleRatios[i], 24, 8);
-            list[CapsuleFirst + 2 * i + 1] = BuildCapsule(CapsuleRatios[i], 12, 4);
+            list[CapsuleFirst + Levels * i] = BuildCapsule(CapsuleRatios[i], 24, 8);
+            list[CapsuleFirst + Levels * i + 1] = BuildCapsule(CapsuleRatios[i], 14, 4);
+            list[CapsuleFirst + Levels * i + 2] = BuildCapsule(CapsuleRatios[i], 8, 3);
         }
         return list;
     }

@@ -12,8 +12,10 @@ internal sealed partial class RenderQueue
 {
     /// <summary>Instances per draw call at most; larger groups take more draws.</summary>
     public const int MaxInstancesPerDraw = 16384;
-    /// <summary>Objects at least this many pixels in radius on screen use the detailed mesh.</summary>
+    /// <summary>Round objects at least this many pixels in radius on screen use the finest mesh.</summary>
     public const float HighDetailPixelRadius = 28f;
+    /// <summary>Below this radius on screen they use the coarsest.</summary>
+    public const float LowDetailPixelRadius = 11f;
     const int Flags = 4; // unlit = 1, transparent = 2
 
     static readonly int KeyCount = PrimitiveMeshes.Count * Flags;
@@ -104,7 +106,11 @@ internal sealed partial class RenderQueue
             if (!frustum.Sees(p, radius)) { CulledCount++; continue; }
 
             int slot = PrimitiveMeshes.Slot(mesh, sy / MathF.Max(1e-6f, MathF.Max(sx, sz)));
-            if (PrimitiveMeshes.HasLowDetail(mesh) && frustum.PixelRadius(p, radius) < HighDetailPixelRadius) slot++;
+            if (PrimitiveMeshes.HasLowDetail(mesh))
+            {
+                float px = frustum.PixelRadius(p, radius);
+                if (px < HighDetailPixelRadius) slot += px < LowDetailPixelRadius ? 2 : 1;
+            }
             bool transparent = color.A < 0.999f;
             int key = slot * Flags + (transparent ? 2 : 0) + (r.Unlit ? 1 : 0);
 
@@ -150,10 +156,11 @@ internal sealed partial class RenderQueue
             int key = _visKey[v];
             int slotIndex = _fill[key]++;
             Instances[slotIndex] = new InstanceData(in _visMatrix[v], _vis[v].Color);
-            _sortKeys[slotIndex] = -_visDepth[v];
+            _sortKeys[slotIndex] = key % Flags >= 2 ? -_visDepth[v] : _visDepth[v];
         }
-        // see-through batches back to front
-        for (int b = OpaqueBatchCount; b < BatchCount; b++)
+        // solid batches front to back, so hidden pixels fail the depth test before shading; see-through ones
+        // back to front, so they blend in order
+        for (int b = 0; b < BatchCount; b++)
         {
             var batch = Batches[b];
             if (batch.Count > 1) Array.Sort(_sortKeys, Instances, batch.Start, batch.Count);

@@ -37,6 +37,6 @@ public sealed class PrimitiveMeshTests
     [InlineData(100f, 7)]
     public void Capsule_PicksTheVersionNearestItsScale(float heightOverWidth, int version)
     {
-        Assert.Equal(PrimitiveMeshes.CapsuleFirst + 2 * version, PrimitiveMeshes.Slot(PrimitiveMesh.Capsule, heightOverWidth));
+        Assert.Equal(PrimitiveMeshes.CapsuleFirst + PrimitiveMeshes.Levels * version, PrimitiveMeshes.Slot(PrimitiveMesh.Capsule, heightOverWidth));
     }
 }

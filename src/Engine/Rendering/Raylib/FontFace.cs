@@ -1,0 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Lisvane.Engine;
+
+/// <summary>
+/// One font file rasterised at one size: the atlas texture and, kept on the managed side, each glyph's
+/// placement, so drawing and measuring share one layout and never search the native glyph list.
+/// </summary>
+internal sealed unsafe class FontFace : IDisposable
+{
+    readonly Font _font;
+    readonly Dictionary<int, int> _index = new();
+    readonly Glyph[] _glyphs;
+    readonly int _fallback;
+
+    internal readonly struct Glyph
+    {
+        public readonly float OffsetX, OffsetY, Advance;
+        public readonly Rectangle Source;     // atlas rectangle, padding included
+        public readonly bool Visible;
+
+        public Glyph(float ox, float oy, float adv, Rectangle src, bool visible)
+        {
+            OffsetX = ox; OffsetY = oy; Advance = adv; Source = src; Visible = visible;
+        }
+    }
+
+    public FontFace(string path, int size, int[] codepoints)
+    {
+        _font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        if (_font.GlyphCount == 0 || _font.Texture.Id == 0)
+            throw new InvalidOperationException($"font {path} did not load at {size} px");
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+        BaseSize = _font.BaseSize;
+        int pad = _font.GlyphPadding;
+        _glyphs = new Glyph[_font.GlyphCount];
+        int unpacked = 0;
+        for (int i = 0; i < _font.GlyphCount; i++)
+        {
+            var info = _font.Glyphs[i];
+            var rec = _font.Recs[i];
+            bool hasPixels = info.Image.Width > 0 && info.Image.Height > 0;
+            // a glyph the atlas had no room for comes back with an empty rectangle
+            if (hasPixels && (rec.Width <= 0 || rec.Height <= 0)) unpacked++;
+            float advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+            _glyphs[i] = new Glyph(info.OffsetX - pad, info.OffsetY - pad, advance,
+                new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad),
+                hasPixels && rec.Width > 0);
+            _index[info.Value] = i;
+        }
+        if (unpacked > 0)
+            Log.Engine(LogLevel.Warning, $"font {Path.GetFileName(path)} at {size} px: {unpacked} glyphs did not fit its atlas and will not show");
+        _fallback = _index.TryGetValue('?', out var q) ? q : 0;
+    }
+
+    public int BaseSize { get; }
+    public Texture2D Texture => _font.Texture;
+
+    public ref readonly Glyph GlyphFor(int codepoint) =>
+        ref _glyphs[_index.TryGetValue(codepoint, out var i) ? i : _fallback];
+
+    /// <summary>Width of one line at <paramref name="pixelSize"/>: the sum of advances, as drawing lays it out.</summary>
+    public float Measure(ReadOnlySpan<char> text, float pixelSize)
+    {
+        float scale = pixelSize / BaseSize;
+        float w = 0, line = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = NextCodepoint(text, ref i);
+            if (cp == '\n') { w = MathF.Max(w, line); line = 0; continue; }
+            line += GlyphFor(cp).Advance * scale;
+        }
+        return MathF.Max(w, line);
+    }
+
+    /// <summary>The codepoint at <paramref name="i"/>, joining surrogate pairs (then <paramref name="i"/> moves on by one).</summary>
+    public static int NextCodepoint(ReadOnlySpan<char> text, ref int i)
+    {
+        char c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            return char.ConvertToUtf32(c, text[++i]);
+        return c;
+    }
+
+    public void Dispose() => Raylib.UnloadFont(_font);
+}

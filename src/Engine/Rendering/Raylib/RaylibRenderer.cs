@@ -1,0 +1,139 @@
+using Raylib_cs;
+
+namespace Lisvane.Engine;
+
+/// <summary>
+/// The window renderer (frame step 9): each camera by depth through the instanced 3D pass, then the UI layer
+/// through the 2D painter, then the F1 overlay. It opens the raylib frame; the window host closes it after an
+/// optional screenshot, since the back buffer is undefined once swapped. Made by <see cref="WindowHost"/>.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    readonly EngineCore _engine;
+    readonly RenderQueue _queue = new();
+    readonly ScenePass _scene;
+    readonly FontLibrary _fonts;
+    readonly TextureCache _textures = new();
+    readonly RaylibUiPainter _painter;
+    readonly FrameOverlay _overlay = new();
+    RenderStats _stats;
+    bool _disposed;
+
+    internal RaylibRenderer(EngineCore engine)
+    {
+        _engine = engine;
+        _scene = new ScenePass();
+        _fonts = new FontLibrary(FontLibrary.DefaultFolder);
+        _painter = new RaylibUiPainter(_fonts, _textures);
+        engine.AssetsReleased += _textures.Clear;
+    }
+
+    public RenderStats LastFrame => _stats;
+
+    /// <summary>Text metrics of the fonts this renderer draws with.</summary>
+    public ITextMeasurer TextMeasurer => _fonts;
+
+    /// <summary>The F1 overlay: frame time, object and draw counts.</summary>
+    public bool OverlayVisible { get; set; }
+
+    internal bool FrameOpen { get; private set; }
+    internal FrameOverlay Overlay => _overlay;
+
+    public void Step(EngineCore engine) => Render();
+
+    /// <summary>Draws the whole frame into the back buffer (without presenting it).</summary>
+    internal void Render()
+    {
+        if (_disposed) return;
+        if (!FrameOpen)
+        {
+            Raylib.BeginDrawing();
+            FrameOpen = true;
+        }
+        var stats = new RenderStats();
+        var registry = RenderRegistry.Of(_engine);
+        var cameras = registry.SortedCameras();
+        int fbW = Raylib.GetRenderWidth(), fbH = Raylib.GetRenderHeight();
+        if (cameras.Count == 0 || !CoversScreen(cameras)) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        for (int c = 0; c < cameras.Count; c++)
+        {
+            var cam = cameras[c];
+            _queue.Build(cam, registry, fbW, fbH);
+            _scene.Draw(_queue, cam);
+            RenderQueueStats.Add(ref stats, _queue, cam);
+        }
+        Rlgl.Viewport(0, 0, fbW, fbH);
+
+        float unit = fbW / (float)Math.Max(1, Raylib.GetScreenWidth());
+        _painter.BeginFrame(fbH, unit);
+        try { _engine.UiLayer?.Paint(_painter); }
+        catch (Exception ex) { Log.Exception(ex, "UI paint"); }
+        _painter.EndFrame();
+        stats.UiCommands = _painter.Commands;
+        stats.DrawCalls += _painter.DrawCalls;
+        _stats = stats;
+        if (OverlayVisible) _overlay.Draw(_painter, _engine, registry, stats);
+    }
+
+    static bool CoversScreen(List<Camera> cameras)
+    {
+        // the first camera clears; anything else leaves last frame's pixels outside its viewport
+        var c = cameras[0];
+        var v = c.Viewport;
+        return c.ClearMode != CameraClearMode.DepthOnly && v.X <= 0 && v.Y <= 0 && v.X + v.Width >= 1 && v.Y + v.Height >= 1;
+    }
+
+    /// <summary>Presents the frame (swap, frame pacing, input polling).</summary>
+    internal void EndFrame()
+    {
+        if (!FrameOpen) Raylib.BeginDrawing();
+        Raylib.EndDrawing();
+        FrameOpen = false;
+    }
+
+    /// <summary>Saves the back buffer as a PNG; call after <see cref="Render"/> and before <see cref="EndFrame"/>.</summary>
+    internal bool Capture(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            // blending leaves alpha below 1 where see-through things were drawn; the picture is opaque
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
+            // raylib picks the format by extension: write a .png beside the target, then move it in place
+            var temp = full + ".tmp.png";
+            bool ok = Raylib.ExportImage(img, temp);
+            Raylib.UnloadImage(img);
+            if (!ok || !File.Exists(temp))
+            {
+                Log.Engine(LogLevel.Error, $"screenshot could not be written to {full}");
+                return false;
+            }
+            File.Move(temp, full, overwrite: true);
+            Log.Engine(LogLevel.Info, $"screenshot saved to {full}");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Engine(LogLevel.Error, $"screenshot could not be written to {path}: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Frees GPU resources while the window still exists (later calls do nothing).</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _engine.AssetsReleased -= _textures.Clear;
+        if (!Raylib.IsWindowReady()) return;
+        if (FrameOpen) EndFrame();
+        _textures.Dispose();
+        _painter.Dispose();
+        _fonts.Dispose();
+        _scene.Dispose();
+    }
+}

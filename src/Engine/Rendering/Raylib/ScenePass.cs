@@ -1,0 +1,193 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Lisvane.Engine;
+
+/// <summary>
+/// Draws one camera's <see cref="RenderQueue"/> with raw GL through rlgl: clear, sky, solid batches, blob
+/// shadows, see-through batches, particles. Each batch is one instanced draw of a shared mesh; the instance data
+/// of the whole camera goes up in one buffer upload. Our left-handed view goes straight into a left-handed
+/// projection (OpenGL's clip space is left-handed too), so nothing is mirrored and meshes wind for it.
+/// </summary>
+internal sealed class ScenePass : IDisposable
+{
+    readonly GpuMesh[] _meshes;
+    readonly GpuMesh _quad;
+    readonly GpuMesh _sky;
+    readonly GpuShader _lit;
+    readonly GpuShader _skyShader;
+    readonly GpuShader _particles;
+    readonly GpuShader _shadows;
+    readonly GpuBuffer _instances = new();
+    readonly GpuBuffer _sprites = new();
+    SpriteInstance[] _spriteStaging = new SpriteInstance[256];
+
+    public ScenePass()
+    {
+        _lit = new GpuShader("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
+        _skyShader = new GpuShader("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _particles = new GpuShader("particle", ShaderSources.ParticleVertex, ShaderSources.ParticleFragment);
+        _shadows = new GpuShader("shadow", ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
+        var all = PrimitiveMeshes.All;
+        _meshes = new GpuMesh[all.Length];
+        for (int i = 0; i < all.Length; i++) _meshes[i] = new GpuMesh(all[i].Vertices, 6, all[i].Indices, 4);
+        _quad = new GpuMesh(new float[] { -0.5f, -0.5f, 0, 0.5f, -0.5f, 0, 0.5f, 0.5f, 0, -0.5f, 0.5f, 0 }, 3, new ushort[] { 0, 1, 2, 0, 2, 3 }, 2);
+        _sky = new GpuMesh(new float[] { -1, -1, 0, 3, -1, 0, -1, 3, 0 }, 3, new ushort[] { 0, 1, 2 }, 0);
+    }
+
+    /// <summary>Draws the camera into its viewport (framebuffer pixels from the lower-left corner).</summary>
+    public void Draw(RenderQueue q, Camera camera)
+    {
+        var rect = q.PixelRect;
+        int x = (int)MathF.Round(rect.X), y = (int)MathF.Round(rect.Y);
+        int w = (int)MathF.Round(rect.XMax) - x, h = (int)MathF.Round(rect.YMax) - y;
+        if (w <= 0 || h <= 0) return;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Clear(camera, x, y, w, h);
+
+        var fog = RenderSettings.Fog ? RenderSettings.FogColor : Color.Black;
+        var fogU = new Vector4(fog.R, fog.G, fog.B, RenderSettings.Fog ? MathF.Max(0, RenderSettings.FogDensity) : 0f);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        _instances.Upload(q.Instances, q.InstanceCount);
+
+        if (q.ShadowCount + q.ParticleCount > 0) StageSprites(q);
+        if (q.OpaqueBatchCount > 0) DrawBatches(q, 0, q.OpaqueBatchCount, fogU);
+        Rlgl.DisableDepthMask();
+        // the sky after solid things, at the far plane: only uncovered pixels run its shader
+        if (camera.ClearMode == CameraClearMode.Skybox) DrawSky(q, camera, fogU);
+        if (q.ShadowCount > 0) DrawShadows(q, fogU);
+        if (q.BatchCount > q.OpaqueBatchCount) DrawBatches(q, q.OpaqueBatchCount, q.BatchCount, fogU);
+        if (q.ParticleCount > 0) DrawParticles(q, fogU);
+
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+    }
+
+    static void Clear(Camera camera, int x, int y, int w, int h)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.EnableDepthMask();
+        switch (camera.ClearMode)
+        {
+            case CameraClearMode.SolidColor:
+                var c = camera.BackgroundColor;
+                Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            default:
+                // depth only, or the sky (which covers every pixel left): keep the colour
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    internal static byte ToByte(float v) => (byte)MathF.Round(MathUtil.Clamp01(v) * 255f);
+
+    void DrawSky(RenderQueue q, Camera camera, Vector4 fog)
+    {
+        // directions only: the camera's turn with a perspective lens (an orthographic camera borrows one)
+        var view = q.View;
+        view.Translation = Vector3.Zero;
+        float aspect = q.PixelRect.Height <= 0 ? 1 : q.PixelRect.Width / q.PixelRect.Height;
+        float fov = camera.Orthographic ? 60f : MathUtil.Clamp(camera.FieldOfView, 1f, 170f);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fov * MathUtil.Deg2Rad, aspect, 0.1f, 10f);
+        Matrix4x4.Invert(view * proj, out var inv);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(_skyShader.Id);
+        GpuShader.SetMatrix(_skyShader.InvViewProj, inv);
+        GpuShader.Set(_skyShader.SkyTop, RenderSettings.SkyTop);
+        GpuShader.Set(_skyShader.SkyHorizon, RenderSettings.SkyHorizon);
+        GpuShader.Set(_skyShader.SunDir, SafeSunDirection());
+        GpuShader.Set(_skyShader.SunColor, RenderSettings.SunColor);
+        GpuShader.Set(_skyShader.Fog, fog);
+        _sky.Draw();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static Vector3 SafeSunDirection()
+    {
+        var d = RenderSettings.SunDirection;
+        return d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : -Vector3.UnitY;
+    }
+
+    void DrawBatches(RenderQueue q, int from, int to, Vector4 fog)
+    {
+        Rlgl.EnableShader(_lit.Id);
+        GpuShader.SetMatrix(_lit.ViewProj, q.ViewProjection);
+        GpuShader.Set(_lit.CamPos, q.CameraPosition);
+        GpuShader.Set(_lit.SunDir, SafeSunDirection());
+        GpuShader.Set(_lit.SunColor, RenderSettings.SunColor);
+        GpuShader.Set(_lit.Ambient, RenderSettings.AmbientLight);
+        GpuShader.Set(_lit.SkyTop, RenderSettings.SkyTop);
+        GpuShader.Set(_lit.SkyHorizon, RenderSettings.SkyHorizon);
+        GpuShader.Set(_lit.Fog, fog);
+        float unlit = -1;
+        for (int b = from; b < to; b++)
+        {
+            var batch = q.Batches[b];
+            float u = batch.Unlit ? 1f : 0f;
+            if (u != unlit) { GpuShader.Set(_lit.Unlit, u); unlit = u; }
+            _meshes[batch.Slot].DrawInstanced(_instances.Id, batch.Start * 64, batch.Count);
+        }
+    }
+
+    void StageSprites(RenderQueue q)
+    {
+        int n = q.ShadowCount + q.ParticleCount;
+        if (_spriteStaging.Length < n) _spriteStaging = new SpriteInstance[Math.Max(n, _spriteStaging.Length * 2)];
+        Array.Copy(q.Shadows, 0, _spriteStaging, 0, q.ShadowCount);
+        Array.Copy(q.Particles, 0, _spriteStaging, q.ShadowCount, q.ParticleCount);
+        _sprites.Upload(_spriteStaging, n);
+    }
+
+    void DrawShadows(RenderQueue q, Vector4 fog)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(_shadows.Id);
+        GpuShader.SetMatrix(_shadows.ViewProj, q.ViewProjection);
+        GpuShader.Set(_shadows.CamPos, q.CameraPosition);
+        GpuShader.Set(_shadows.Fog, fog);
+        var amb = RenderSettings.AmbientLight;
+        GpuShader.Set(_shadows.Tint, new Vector3(amb.R * 0.12f, amb.G * 0.14f, amb.B * 0.22f));
+        _quad.DrawInstanced(_sprites.Id, 0, q.ShadowCount);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawParticles(RenderQueue q, Vector4 fog)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(_particles.Id);
+        GpuShader.SetMatrix(_particles.ViewProj, q.ViewProjection);
+        GpuShader.Set(_particles.CamPos, q.CameraPosition);
+        GpuShader.Set(_particles.CamRight, q.CameraRight);
+        GpuShader.Set(_particles.CamUp, q.CameraUp);
+        GpuShader.Set(_particles.Fog, fog);
+        GpuShader.Set(_particles.Halo, RenderSettings.HaloStrength);
+        _quad.DrawInstanced(_sprites.Id, q.ShadowCount * 32, q.ParticleCount);
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes) m.Dispose();
+        _quad.Dispose();
+        _sky.Dispose();
+        _lit.Dispose();
+        _skyShader.Dispose();
+        _particles.Dispose();
+        _shadows.Dispose();
+        _instances.Dispose();
+        _sprites.Dispose();
+    }
+}

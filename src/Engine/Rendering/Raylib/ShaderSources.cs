@@ -1,0 +1,196 @@
+namespace Lisvane.Engine;
+
+/// <summary>
+/// GLSL 3.30 of the 3D pass. Matrices arrive so that <c>M * v</c> in GLSL equals our row-vector <c>v * M</c>.
+/// Lighting is kept cheap because the software GL of a virtual display shades every pixel on the CPU:
+/// one wrapped sun term, a sky/ground ambient, a small highlight and rim, exponential fog.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 10) in vec4 instC0;
+        layout(location = 11) in vec4 instC1;
+        layout(location = 12) in vec4 instC2;
+        layout(location = 13) in vec4 instColor;
+        uniform mat4 uViewProj;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec4 vColor;
+        void main()
+        {
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 w = vec3(dot(p, instC0), dot(p, instC1), dot(p, instC2));
+            // inverse-transpose of scale then rotation: divide by the squared axis scales
+            vec3 s2 = instC0.xyz * instC0.xyz + instC1.xyz * instC1.xyz + instC2.xyz * instC2.xyz;
+            vec3 m = vertexNormal / max(s2, vec3(1e-12));
+            vNormal = vec3(dot(m, instC0.xyz), dot(m, instC1.xyz), dot(m, instC2.xyz));
+            vWorld = w;
+            vColor = instColor;
+            gl_Position = uViewProj * vec4(w, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec4 vColor;
+        uniform vec3 uCamPos;
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+        uniform vec3 uAmbient;
+        uniform vec3 uSkyTop;
+        uniform vec3 uSkyHorizon;
+        uniform vec4 uFog;
+        uniform float uUnlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(vNormal);
+            vec3 l = -uSunDir;
+            vec3 toCam = uCamPos - vWorld;
+            float dist = length(toCam);
+            vec3 v = toCam / max(dist, 1e-5);
+            float ndl = dot(n, l);
+            float sun = clamp((ndl + 0.25) / 1.25, 0.0, 1.0);
+            float hemi = n.y * 0.5 + 0.5;
+            vec3 ambient = uAmbient * (0.56 + 0.30 * hemi) + uSkyTop * (0.06 * hemi);
+            // a soft fill from the viewer keeps faces turned to the player from going dull
+            float fill = clamp(dot(n, v), 0.0, 1.0) * 0.16;
+            vec3 h = normalize(l + v);
+            float spec = pow(clamp(dot(n, h), 0.0, 1.0), 48.0) * clamp(ndl * 4.0, 0.0, 1.0);
+            float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 4.0);
+            vec3 base = vColor.rgb;
+            vec3 lit = base * (ambient + fill + uSunColor * (sun * 0.58)) + uSunColor * (spec * 0.2) + uSkyHorizon * (rim * 0.14);
+            // a touch more colour, as casual games like it
+            float luma = dot(lit, vec3(0.299, 0.587, 0.114));
+            lit = max(mix(vec3(luma), lit, 1.12), 0.0);
+            vec3 col = mix(lit, base, uUnlit);
+            col = mix(uFog.rgb, col, exp(-uFog.a * dist));
+            finalColor = vec4(col, vColor.a);
+        }
+        """;
+
+    /// <summary>A full-screen triangle; the fragment turns its pixel into a view direction.</summary>
+    public const string SkyVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        out vec2 vNdc;
+        void main()
+        {
+            vNdc = vertexPosition.xy;
+            // on the far plane, so the depth test leaves it only where nothing solid was drawn
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 vNdc;
+        uniform mat4 uInvViewProj;
+        uniform vec3 uSkyTop;
+        uniform vec3 uSkyHorizon;
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+        uniform vec4 uFog;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 p = uInvViewProj * vec4(vNdc, 1.0, 1.0);
+            vec3 dir = normalize(p.xyz / p.w);
+            float y = dir.y;
+            vec3 col = mix(uSkyHorizon, uSkyTop, pow(clamp(y, 0.0, 1.0), 0.6));
+            col = mix(col, uSkyHorizon * 0.93, smoothstep(0.0, -0.3, y));
+            float s = max(dot(dir, -uSunDir), 0.0);
+            col += uSunColor * (pow(s, 900.0) * 0.7 + pow(s, 16.0) * 0.12);
+            // with fog on the horizon melts into the fog, so faded distant objects sit on it
+            float haze = step(0.00001, uFog.a) * (1.0 - smoothstep(-0.05, 0.4, y));
+            col = mix(col, uFog.rgb, haze);
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+
+    /// <summary>Camera-facing quads for particles: a soft round dot with a brighter core.</summary>
+    public const string ParticleVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 10) in vec4 instPosSize;
+        layout(location = 11) in vec4 instColor;
+        uniform mat4 uViewProj;
+        uniform vec3 uCamRight;
+        uniform vec3 uCamUp;
+        out vec2 vCorner;
+        out vec4 vColor;
+        out vec3 vWorld;
+        void main()
+        {
+            vec3 w = instPosSize.xyz + (uCamRight * vertexPosition.x + uCamUp * vertexPosition.y) * instPosSize.w;
+            vCorner = vertexPosition.xy;
+            vColor = instColor;
+            vWorld = w;
+            gl_Position = uViewProj * vec4(w, 1.0);
+        }
+        """;
+
+    public const string ParticleFragment = """
+        #version 330
+        in vec2 vCorner;
+        in vec4 vColor;
+        in vec3 vWorld;
+        uniform vec3 uCamPos;
+        uniform vec4 uFog;
+        uniform float uHalo;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(vCorner) * 2.0;
+            float a = vColor.a * (1.0 - smoothstep(0.5, 1.0, d));
+            if (a <= 0.004) discard;
+            vec3 col = vColor.rgb * (1.0 + uHalo * 0.5 * (1.0 - d));
+            col = mix(uFog.rgb, col, exp(-uFog.a * length(uCamPos - vWorld)));
+            finalColor = vec4(col, a);
+        }
+        """;
+
+    /// <summary>Flat soft discs lying on the ground.</summary>
+    public const string ShadowVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 10) in vec4 instPosSize;
+        layout(location = 11) in vec4 instColor;
+        uniform mat4 uViewProj;
+        out vec2 vCorner;
+        out vec4 vColor;
+        out vec3 vWorld;
+        void main()
+        {
+            vec3 w = instPosSize.xyz + vec3(vertexPosition.x, 0.0, vertexPosition.y) * (2.0 * instPosSize.w);
+            vCorner = vertexPosition.xy;
+            vColor = instColor;
+            vWorld = w;
+            gl_Position = uViewProj * vec4(w, 1.0);
+        }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        in vec2 vCorner;
+        in vec4 vColor;
+        in vec3 vWorld;
+        uniform vec3 uCamPos;
+        uniform vec4 uFog;
+        uniform vec3 uTint;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(vCorner) * 2.0;
+            float a = 1.0 - smoothstep(0.15, 1.0, d);
+            a = a * a * vColor.a * exp(-uFog.a * length(uCamPos - vWorld));
+            if (a <= 0.004) discard;
+            finalColor = vec4(uTint, a);
+        }
+        """;
+}

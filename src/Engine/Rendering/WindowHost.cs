@@ -1,0 +1,246 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Lisvane.Engine;
+
+/// <summary>
+/// The desktop window and its frame loop: a resizable, high-DPI aware window (portrait 540 x 960 by default)
+/// with the window renderer, the mouse as input and the fonts' text metrics installed in the engine. One window
+/// per process at a time. Escape does not close it (a phone game has no such key) and raylib's built-in F12
+/// screenshot is switched off; F1 toggles the overlay.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    /// <summary>Longest frame the game is told about; a stall (dragging the window, a breakpoint) is not a leap.</summary>
+    public const float MaxFrameSeconds = 1f / 15f;
+
+    static WindowHost? _open;
+    readonly RaylibInputSource _input = new();
+    readonly FrameStats _workTimes = new();
+    int _appliedTargetFps = int.MinValue;
+    bool _vsyncOn;
+    bool _hadFocus;
+    string? _pendingScreenshot;
+    bool _disposed;
+
+    WindowHost(EngineCore engine, RaylibRenderer renderer, bool vsync)
+    {
+        Engine = engine;
+        Renderer = renderer;
+        _vsyncOn = vsync;
+    }
+
+    public EngineCore Engine { get; }
+    public RaylibRenderer Renderer { get; }
+
+    /// <summary>Whether the window's edges are multisampled.</summary>
+    public bool Antialiased { get; private init; }
+
+    /// <summary>The OpenGL renderer's name, where the platform tells it.</summary>
+    public string GlRenderer { get; private init; } = "";
+
+    /// <summary>Frames run by <see cref="Run"/> so far.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>Milliseconds of work per frame (update and drawing, without waiting for the frame slot).</summary>
+    public FrameStats WorkTimes => _workTimes;
+
+    public bool OverlayVisible
+    {
+        get => Renderer.OverlayVisible;
+        set => Renderer.OverlayVisible = value;
+    }
+
+    /// <summary>Whether a window can be opened here; when not, <paramref name="reason"/> says why.</summary>
+    public static bool IsDisplayAvailable(out string reason) => DisplayProbe.IsAvailable(out reason);
+
+    /// <summary>
+    /// Opens the window and installs the window renderer, mouse input and text metrics in <paramref name="engine"/>.
+    /// Throws <see cref="WindowUnavailableException"/> when there is no display or no OpenGL 3.3.
+    /// </summary>
+    public static WindowHost Open(EngineCore engine, int width = 540, int height = 960, string title = "Lisvane")
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (_open != null) throw new InvalidOperationException("a window is already open");
+        if (!DisplayProbe.IsAvailable(out var reason)) throw new WindowUnavailableException(reason);
+        width = Math.Clamp(width, 64, 16384);
+        height = Math.Clamp(height, 64, 16384);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        bool vsync = engine.Clock.VSyncCount > 0;
+        bool msaa = Antialiasing ?? true;
+        CreateWindow(width, height, title, vsync, msaa);
+        if (msaa && Antialiasing == null && GlInfo.IsSoftware(GlInfo.Renderer()))
+        {
+            // multisampling triples the frame time of a CPU rasteriser: open the window again without it
+            Raylib.CloseWindow();
+            msaa = false;
+            CreateWindow(width, height, title, vsync, msaa);
+        }
+        string gl = GlInfo.Renderer();
+        Log.Engine(LogLevel.Info, $"window {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}, GL renderer '{gl}', antialiasing {(msaa ? "on" : "off")}");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        SwitchOffCaptureKey();
+        Raylib.SetWindowMinSize(160, 240);
+
+        RaylibRenderer renderer;
+        try { renderer = new RaylibRenderer(engine); }
+        catch (InvalidOperationException ex)
+        {
+            Raylib.CloseWindow();
+            throw new WindowUnavailableException("the GL driver cannot run the renderer: " + ex.Message, ex);
+        }
+        var host = new WindowHost(engine, renderer, vsync) { Antialiased = msaa, GlRenderer = gl };
+        engine.AddSystem(FramePhase.Render, renderer);
+        engine.Input.AddSource(host._input);
+        engine.TextMeasurer = renderer.TextMeasurer;
+        engine.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _open = host;
+        return host;
+    }
+
+    /// <summary>
+    /// Multisampled edges: on, off, or null (the default) for on except under a CPU rasteriser such as a
+    /// virtual display's, where it would cost more than the frame budget.
+    /// </summary>
+    public static bool? Antialiasing { get; set; }
+
+    static void CreateWindow(int width, int height, string? title, bool vsync, bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title ?? "");
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("the window could not be created: OpenGL 3.3 is needed");
+    }
+
+    /// <summary>
+    /// raylib saves a screenshot into the folder it started in whenever F12 is pressed, and offers no switch.
+    /// It remembers that folder through the buffer its working-directory query fills, so pointing that query
+    /// once at a folder that is then removed leaves the key with nowhere to write.
+    /// </summary>
+    static void SwitchOffCaptureKey()
+    {
+        var cwd = Directory.GetCurrentDirectory();
+        var nowhere = Path.Combine(Path.GetTempPath(), "lisvane-no-capture-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(nowhere);
+            Directory.SetCurrentDirectory(nowhere);
+            unsafe { Raylib.GetWorkingDirectory(); }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+            try { Directory.Delete(nowhere); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Saves a PNG of the next frame drawn by <see cref="Run"/>.</summary>
+    public void RequestScreenshot(string path) => _pendingScreenshot = path;
+
+    /// <summary>
+    /// Runs frames until the window closes, the game quits (<see cref="EngineCore.QuitRequested"/>) or
+    /// <paramref name="maxFrames"/> frames ran (0 or less: no limit). Each frame steps the engine by the real time
+    /// since the last one, at most <see cref="MaxFrameSeconds"/>. With <paramref name="screenshotPath"/> the last
+    /// frame is saved as a PNG. <paramref name="afterFrame"/> runs after each presented frame.
+    /// </summary>
+    public void Run(long maxFrames, string? screenshotPath, Action? afterFrame)
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(WindowHost));
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        bool captured = false;
+        long ranHere = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || Engine.QuitRequested) break;
+            if (maxFrames > 0 && ranHere >= maxFrames) break;
+            PollWindowState();
+            if (Raylib.IsWindowMinimized())
+            {
+                // nothing to show: keep the window responsive, advance no game time
+                Raylib.PollInputEvents();
+                Thread.Sleep(50);
+                last = clock.Elapsed.TotalSeconds;
+                continue;
+            }
+            ApplyFrameRate();
+            if (Raylib.IsKeyPressed(KeyboardKey.F1)) OverlayVisible = !OverlayVisible;
+
+            double start = clock.Elapsed.TotalSeconds;
+            float dt = (float)Math.Min(start - last, MaxFrameSeconds);
+            last = start;
+            Engine.Step(dt > 0 ? dt : 1e-4f);
+            ranHere++;
+            FramesRun++;
+            if (!Renderer.FrameOpen) Renderer.Render(); // the renderer's step failed or was not reached
+            bool lastFrame = maxFrames > 0 && ranHere >= maxFrames;
+            if (_pendingScreenshot != null)
+            {
+                Renderer.Capture(_pendingScreenshot);
+                _pendingScreenshot = null;
+            }
+            if (lastFrame && screenshotPath != null)
+            {
+                Renderer.Capture(screenshotPath);
+                captured = true;
+            }
+            double work = (clock.Elapsed.TotalSeconds - start) * 1000;
+            _workTimes.Add(work);
+            Renderer.EndFrame();
+            Renderer.Overlay.AddSample((clock.Elapsed.TotalSeconds - start) * 1000, work);
+            try { afterFrame?.Invoke(); }
+            catch (Exception ex) { Log.Exception(ex, "after-frame callback"); }
+        }
+        if (screenshotPath != null && !captured && !_disposed)
+        {
+            // closed or quit before the last frame: draw the final state once more and save it
+            Renderer.Render();
+            Renderer.Capture(screenshotPath);
+            Renderer.EndFrame();
+        }
+    }
+
+    void PollWindowState()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (w > 0 && h > 0 && (w != Engine.ScreenWidth || h != Engine.ScreenHeight)) Engine.SetScreenSize(w, h);
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) _hadFocus = true;
+        // a window that never had focus (a virtual display with no window manager) is not "paused"
+        Engine.SetPaused(Raylib.IsWindowMinimized() || (_hadFocus && !focused));
+    }
+
+    void ApplyFrameRate()
+    {
+        int target = Engine.Clock.TargetFrameRate;
+        if (target != _appliedTargetFps)
+        {
+            Raylib.SetTargetFPS(target > 0 ? target : 0);
+            _appliedTargetFps = target;
+        }
+        bool vsync = Engine.Clock.VSyncCount > 0;
+        if (vsync != _vsyncOn)
+        {
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            _vsyncOn = vsync;
+        }
+    }
+
+    /// <summary>Frees the renderer's GPU resources and closes the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Engine.Input.RemoveSource(_input);
+        Renderer.Dispose();
+        Raylib.CloseWindow();
+        if (_open == this) _open = null;
+    }
+}
