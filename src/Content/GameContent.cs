@@ -19,6 +19,7 @@ public static class GameContent
         DemoScene.Register();
         RagdollDemoScene.Register();
         Showcase.ShowcaseScene.Register();
+        Runner.RunnerContent.Register();
         BushContent.Register();
         ConsentContent.Register(options, FirstGameScene(options.Game), DemoScene.Name);
     }
