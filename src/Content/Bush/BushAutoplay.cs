@@ -11,7 +11,7 @@ public sealed class BushAutoplay : Component
     public float reactionSeconds = 0.8f;
     /// <summary>Seconds after the end of a run before the tap that goes on (the banner has shown by then).</summary>
     public float afterDeathSeconds = 5.6f;
-    public float afterGoalSeconds = 1.8f;
+    public float afterGoalSeconds = 1.3f;
     /// <summary>How close to a bush's pose is close enough.</summary>
     public float poseTolerance = 0.02f;
     /// <summary>Frames a drag takes from press to release.</summary>

@@ -12,7 +12,7 @@ public static class BushLooks
         new OutfitLook(Color.FromBytes(250, 90, 130), Color.FromBytes(255, 240, 245), Color.FromBytes(250, 90, 130)) { Skirt = true, ShortSleeves = true });
 
     /// <summary>The ghost pair: see-through, so it shows the pose inside the next bush without hiding it.</summary>
-    public static readonly Color Ghost = new(0.72f, 0.9f, 1f, 0.62f);
+    public static readonly Color Ghost = new(0.45f, 0.8f, 1f, 0.72f);
 
     /// <summary>The skins of the figures beside the path, "mob01" to "mob07".</summary>
     public static readonly HumanoidLook[] Mobs =

@@ -65,6 +65,10 @@ public sealed class BushContentTests : IDisposable
         Assert.True(hips.Position.Y > -0.2f, "the ground holds the fallen figure");
 
         _f.StepSeconds(3.6);
+        // the figure standing just past the bush is knocked over by the sliding bodies; the others stand
+        var mobs = SceneObject.FindAll<MobCode>();
+        Assert.Equal(RagdollState.Dead, mobs.Single(m => m.SKIN_NAME == "mob01").pm!.State);
+        Assert.All(mobs.Where(m => m.SKIN_NAME != "mob01"), m => Assert.Equal(RagdollState.Alive, m.pm!.State));
         Assert.Equal(0f, chara.GetComponent<ClipPlayer>()![CharaCode.RunClip]!.Speed);
         Assert.True(chara.objectFailed!.GetComponent<CanvasGroup>()!.Alpha > 0.9f);
         Assert.Empty(_f.Errors);
