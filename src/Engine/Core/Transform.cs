@@ -168,6 +168,7 @@ public class Transform
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         MarkDirty();
+        _object.OnParentChangedForDestroy();
         _object.OnHierarchyChanged(wasActive);
         OnParentChanged();
     }
