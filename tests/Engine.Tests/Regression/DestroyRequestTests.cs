@@ -85,33 +85,46 @@ public sealed class DestroyRequestTests : IDisposable
     sealed class Pickup : Component
     {
         public int Entries;
+        public string Reaction = "";
         protected internal override void OnTriggerEnter(Collider other)
         {
             Entries++;
-            Destroy(SceneObject);
+            switch (Reaction)
+            {
+                case "destroy object": Destroy(SceneObject); break;
+                case "deactivate object": SceneObject.SetActive(false); break;
+                case "disable collider": GetComponent<Collider>()!.Enabled = false; break;
+            }
         }
     }
 
-    [Fact]
-    public void TriggerThatDestroysItself_OnTheFirstOfTwoEntriesInOneFrame_HearsOnlyOne()
+    [Theory]
+    [InlineData("destroy object")]
+    [InlineData("deactivate object")]
+    [InlineData("disable collider")]
+    public void TriggerThatGoesOnTheFirstOfTwoEntriesInOneFrame_HearsOnlyThatOne(string reaction)
     {
         var item = new SceneObject("item");
         var zone = item.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
         var pickup = item.AddComponent<Pickup>();
+        pickup.Reaction = reaction;
         var streamed = 0;
         using var sub = R3.ObservableSubscribeExtensions.Subscribe(item.TriggerEnterStream, _ => streamed++);
+        var heardByParts = new List<TriggerRecorder>();
         for (int i = 0; i < 2; i++)
         {
             var part = new SceneObject("part" + i);
             part.Transform.Position = new Vector3(i * 0.2f, 0, 0);
             part.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.3f);
+            heardByParts.Add(part.AddComponent<TriggerRecorder>());
         }
 
-        _f.Step(3);
+        _f.Step(4);
 
+        // the item and the part of the one entry both hear it; the other part's entry never happened
         Assert.Equal(1, pickup.Entries);
         Assert.Equal(1, streamed);
-        Assert.True(item.IsDestroyed);
+        Assert.Equal(1, heardByParts.Sum(r => r.Entries.Count));
     }
 }
