@@ -1,3 +1,4 @@
+using Lisvane.Content.Bush;
 using Lisvane.Content.Consent;
 
 namespace Lisvane.Content;
@@ -18,6 +19,8 @@ public static class GameContent
         DemoScene.Register();
         RagdollDemoScene.Register();
         Showcase.ShowcaseScene.Register();
+        Runner.RunnerContent.Register();
+        BushContent.Register();
         ConsentContent.Register(options, FirstGameScene(options.Game), DemoScene.Name);
     }
 
