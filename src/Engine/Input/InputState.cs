@@ -14,7 +14,7 @@ public sealed class InputState
 {
     const int MaxFingers = 10;
 
-    /// <summary>Presses and lifts a finger may have waiting to be shown; beyond that the oldest unshown pair merges.</summary>
+    /// <summary>Presses and lifts a finger may have waiting to be shown; beyond that the newest unshown pair cancels out.</summary>
     const int MaxPending = 4;
 
     struct Finger
