@@ -17,6 +17,7 @@ public static class CommandLine
     static readonly Option<string?> DeepLinkOpt = new("--deeplink") { Description = "deliver a deep link after start" };
     static readonly Option<string?> SizeOpt = new("--size") { Description = "window size WxH (default 540x960)" };
     static readonly Option<int?> SeedOpt = new("--seed") { Description = "seed of the shared random generator" };
+    static readonly Option<string?> SceneOpt = new("--scene") { Description = "open this scene instead of the start-up path (Showcase, RagdollDemo, ...)" };
 
     /// <summary>Parses <paramref name="args"/>; on a usage error returns null and fills <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error, out bool helpShown)
@@ -32,7 +33,7 @@ public static class CommandLine
         }
 
         var root = new RootCommand("Lisvane: a runner and a bush game.");
-        foreach (var o in new Option[] { GameOpt, HeadlessOpt, FramesOpt, AutoplayOpt, InputOpt, ReportOpt, ScreenshotOpt, DataDirOpt, DeepLinkOpt, SizeOpt, SeedOpt })
+        foreach (var o in new Option[] { GameOpt, HeadlessOpt, FramesOpt, AutoplayOpt, InputOpt, ReportOpt, ScreenshotOpt, DataDirOpt, DeepLinkOpt, SizeOpt, SeedOpt, SceneOpt })
             root.Options.Add(o);
         var parsed = root.Parse(rest);
         if (rest.Contains("--help") || rest.Contains("-h") || rest.Contains("-?"))
@@ -79,6 +80,7 @@ public static class CommandLine
             Width = w,
             Height = h,
             Seed = parsed.GetValue(SeedOpt),
+            Scene = parsed.GetValue(SceneOpt),
             SettingArgs = settings,
         };
     }

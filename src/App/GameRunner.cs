@@ -40,7 +40,7 @@ public static class GameRunner
             Log.Engine(LogLevel.Info, $"data folder {dataDir}");
 
             GameContent.Register(new ContentOptions { Game = options.Game, Autoplay = options.Autoplay, Settings = settings });
-            SceneManager.LoadScene(GameContent.FirstScene);
+            SceneManager.LoadScene(options.Scene ?? GameContent.FirstScene);
 
             var deepLink = options.DeepLink;
             void AfterFrame()
@@ -52,7 +52,12 @@ public static class GameRunner
                 }
             }
 
-            if (options.Headless) RunHeadless(engine, options.Frames ?? long.MaxValue, stats, AfterFrame);
+            if (options.Headless)
+            {
+                if (options.ScreenshotFile != null) Log.Engine(LogLevel.Warning, "--screenshot needs a window; ignored with --headless");
+                HeadlessRenderer.Install(engine);
+                RunHeadless(engine, options.Frames ?? long.MaxValue, stats, AfterFrame);
+            }
             else exitCode = RunWindowed(engine, options, stats, AfterFrame);
         }
         catch (InvalidDataException ex)
@@ -103,8 +108,21 @@ public static class GameRunner
 
     static int RunWindowed(EngineCore engine, LaunchOptions options, FrameStats stats, Action afterFrame)
     {
-        Log.Engine(LogLevel.Warning, "the window is not available in this build; running headless");
-        RunHeadless(engine, options.Frames ?? long.MaxValue, stats, afterFrame);
+        WindowHost window;
+        try
+        {
+            window = WindowHost.Open(engine, options.Width, options.Height, "Lisvane");
+        }
+        catch (WindowUnavailableException ex)
+        {
+            Log.Error($"cannot open a window: {ex.Message}. Run under a display (for example `xvfb-run -a`) or add --headless.");
+            return 4;
+        }
+        using (window)
+        {
+            window.Run(options.Frames ?? long.MaxValue, options.ScreenshotFile, afterFrame);
+            stats.CopyFrom(window.WorkTimes);
+        }
         return 0;
     }
 }

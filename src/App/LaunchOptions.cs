@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public int? Seed { get; init; }
+    /// <summary>A scene to open instead of the start-up path.</summary>
+    public string? Scene { get; init; }
     /// <summary>"--Section:Key=value" overrides for the settings.</summary>
     public IReadOnlyList<string> SettingArgs { get; init; } = Array.Empty<string>();
 }

@@ -1,3 +1,4 @@
+using Lisvane.Content.Bush;
 using Lisvane.Content.Consent;
 
 namespace Lisvane.Content;
@@ -16,6 +17,10 @@ public static class GameContent
     {
         Options = options;
         DemoScene.Register();
+        RagdollDemoScene.Register();
+        Showcase.ShowcaseScene.Register();
+        Runner.RunnerContent.Register();
+        BushContent.Register();
         ConsentContent.Register(options, FirstGameScene(options.Game), DemoScene.Name);
     }
 

@@ -22,6 +22,7 @@ public sealed partial class Animator : Component, IAnimated, IEventHost
             if (_controller == value) return;
             _controller = value;
             _controllerVersion = -1;
+            _values = Array.Empty<bool>();
             _current = null;
             _inBlend = false;
             _poseBound = false;

@@ -110,7 +110,21 @@ public sealed partial class RagdollController
         }
         MakeJoints();
         foreach (var rb in _bodies) rb.IsKinematic = false;
+        // going limp buckles the knees a little: a figure standing still collapses instead of balancing on
+        // locked legs
+        Buckle(RagdollLayout.LowerLegL);
+        Buckle(RagdollLayout.LowerLegR);
     }
+
+    void Buckle(int part)
+    {
+        if (_parts[part] is not { } rb || _bones[part] is not { } bone) return;
+        var axis = bone.TransformDirection(RagdollLayout.Parts[part].Axis);
+        rb.AngularVelocity += axis * KneeBuckleSpeed;
+    }
+
+    /// <summary>Radians per second the shins start turning back with when the figure goes limp.</summary>
+    const float KneeBuckleSpeed = 2f;
 
     void FollowBones()
     {

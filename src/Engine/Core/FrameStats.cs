@@ -14,6 +14,9 @@ public sealed class FrameStats
 
     public int Count => _ms.Count;
 
+    /// <summary>Takes over every figure of <paramref name="other"/>.</summary>
+    public void CopyFrom(FrameStats other) => _ms.AddRange(other._ms);
+
     public double Percentile(double p)
     {
         if (_ms.Count == 0) return 0;

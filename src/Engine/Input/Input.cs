@@ -19,6 +19,9 @@ public static class Input
     public static Vector2 PointerPosition => S.PointerPosition;
     public static float ScrollDelta => S.ScrollDelta;
 
+    /// <summary>The key went down this frame (window only).</summary>
+    public static bool KeyPressed(Key key) => S.WasKeyPressed(key);
+
     /// <summary>Whether the finger is over a UI element that takes input.</summary>
     public static bool IsPointerOverUI(int fingerId) => S.IsPointerOverUI(fingerId);
 }

@@ -101,6 +101,16 @@ public sealed class InputState
 
     public void Scroll(float delta) => ScrollDelta += delta;
 
+    readonly bool[] _keysPressed = new bool[(int)Key.Enter + 1];
+
+    /// <summary>A key went down this frame.</summary>
+    public void KeyPressed(Key key)
+    {
+        if ((uint)key < (uint)_keysPressed.Length) _keysPressed[(int)key] = true;
+    }
+
+    public bool WasKeyPressed(Key key) => (uint)key < (uint)_keysPressed.Length && _keysPressed[(int)key];
+
     internal void BeginFrame(long frame)
     {
         for (int i = 0; i < MaxFingers; i++)
@@ -113,6 +123,7 @@ public sealed class InputState
             f.FramePrevious = f.Position;
         }
         ScrollDelta = 0;
+        Array.Clear(_keysPressed);
         for (int i = 0; i < _sources.Count; i++) _sources[i].Poll(frame, this);
         _touchCount = 0;
         for (int i = 0; i < MaxFingers; i++)

@@ -35,7 +35,17 @@ public sealed class RaylibInputSource : IInputSource
         if (!_down) sink.Hover(p);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) sink.Scroll(wheel);
+        for (int i = 0; i < Keys.Length; i++)
+            if (Raylib.IsKeyPressed(Keys[i])) sink.KeyPressed((Key)i);
     }
+
+    // in the order of Key
+    static readonly KeyboardKey[] Keys =
+    {
+        KeyboardKey.F1, KeyboardKey.F2, KeyboardKey.F3, KeyboardKey.F4, KeyboardKey.F5, KeyboardKey.F6,
+        KeyboardKey.F7, KeyboardKey.F8, KeyboardKey.F9, KeyboardKey.F10, KeyboardKey.F11, KeyboardKey.F12,
+        KeyboardKey.Escape, KeyboardKey.Space, KeyboardKey.Enter,
+    };
 
     static Vector2 PointerPixels()
     {

@@ -3,32 +3,42 @@ using Jitter2.LinearMath;
 
 namespace Lisvane.Engine;
 
-/// <summary>A Jitter2 shape that knows the collider it was built for (broad-phase filter, ray casts).</summary>
-internal interface IColliderShape
+/// <summary>The collider behind a broad-phase proxy, or null for a proxy of someone else.</summary>
+internal static class ColliderShapes
 {
-    Collider Collider { get; }
+    // the classes are sealed, so each test is one type-handle compare; an interface cast would scan the
+    // shape's many interfaces for every pair of every step
+    public static Collider? Of(object proxy) => proxy switch
+    {
+        ColliderCapsuleShape c => c.Collider,
+        ColliderBoxShape b => b.Collider,
+        ColliderSphereShape s => s.Collider,
+        ColliderPlacedShape p => p.Collider,
+        _ => null,
+    };
 }
 
-// One subclass per primitive, so the narrow phase keeps testing the plain shapes.
+// Jitter2 shapes that know the collider they were built for: one subclass per primitive, so the narrow phase
+// keeps testing the plain shapes.
 
-internal sealed class ColliderBoxShape(Collider collider, JVector size) : BoxShape(size), IColliderShape
+internal sealed class ColliderBoxShape(Collider collider, JVector size) : BoxShape(size)
 {
     public Collider Collider { get; } = collider;
 }
 
-internal sealed class ColliderSphereShape(Collider collider, float radius) : SphereShape(radius), IColliderShape
+internal sealed class ColliderSphereShape(Collider collider, float radius) : SphereShape(radius)
 {
     public Collider Collider { get; } = collider;
 }
 
-internal sealed class ColliderCapsuleShape(Collider collider, float radius, float length) : CapsuleShape(radius, length), IColliderShape
+internal sealed class ColliderCapsuleShape(Collider collider, float radius, float length) : CapsuleShape(radius, length)
 {
     public Collider Collider { get; } = collider;
 }
 
 /// <summary>A shape placed off the body's origin (a collider on a child object, a box of a mesh snapshot).</summary>
 internal sealed class ColliderPlacedShape(Collider collider, RigidBodyShape inner, JVector translation, JMatrix rotation)
-    : TransformedShape(inner, translation, rotation), IColliderShape
+    : TransformedShape(inner, translation, rotation)
 {
     public Collider Collider { get; } = collider;
 }

@@ -13,7 +13,10 @@ public static class Physics
         set => PhysicsWorld.Get(EngineCore.Require()).Gravity = value;
     }
 
-    /// <summary>Nearest collider (triggers included) hit within <paramref name="maxDistance"/> on the layers of <paramref name="layerMask"/>.</summary>
+    /// <summary>
+    /// Nearest collider (triggers included) hit within <paramref name="maxDistance"/> on the layers of
+    /// <paramref name="layerMask"/>; colliders that contain the origin are not hit.
+    /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
         var world = PhysicsWorld.Find(EngineCore.Require());

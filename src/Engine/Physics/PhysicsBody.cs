@@ -34,6 +34,9 @@ internal sealed class PhysicsBody
     public bool Removed;
     /// <summary>The first step whose detection may see this body somewhere else than the step before did.</summary>
     public long MovedAt;
+    // the pose trigger pairs were last tested at; drift below a millimetre does not count as a move
+    Vector3 _stampPosition;
+    Quaternion _stampRotation = Quaternion.Identity;
     public int Depth;
     /// <summary>Some collider sits on a child object; its placement is checked when that child moves.</summary>
     public bool HasChildColliders;
@@ -43,10 +46,58 @@ internal sealed class PhysicsBody
     public int PartBit;
     public int IgnoreBits;
 
-    // motion of a kinematic body from the transform pushes, handed on when it turns dynamic
-    public Vector3 EstimatedVelocity;
-    public Vector3 EstimatedAngularVelocity;
-    public long LastPushFrame = -10;
+    /// <summary>Squared lengths of the owner's world axes when the shapes were built (a cheap check for a new scale).</summary>
+    public Vector3 ScaleSquared = Vector3.One;
+
+    // how a kinematic body was pushed in its latest frame of motion: where it came from, and that frame's length
+    public Vector3 PushedFromPosition;
+    public Quaternion PushedFromRotation = Quaternion.Identity;
+    public long PushFrame = -10;
+    public float PushDeltaTime;
+
+    /// <summary>Notes the pose a push starts from, once per frame.</summary>
+    public void NotePush(long frame, float deltaTime, Vector3 fromPosition, Quaternion fromRotation)
+    {
+        if (PushFrame == frame) return;
+        PushFrame = frame;
+        PushDeltaTime = deltaTime;
+        PushedFromPosition = fromPosition;
+        PushedFromRotation = fromRotation;
+    }
+
+    /// <summary>The motion of the latest frame's pushes, if that frame is the current one or the one before.</summary>
+    public void PushVelocity(long frame, out Vector3 linear, out Vector3 angular)
+    {
+        linear = angular = Vector3.Zero;
+        if (frame - PushFrame > 1 || PushDeltaTime <= 1e-6f) return;
+        ref var data = ref Body.Data;
+        linear = ((Vector3)data.Position - PushedFromPosition) / PushDeltaTime;
+        var dq = Quaternion.Normalize((Quaternion)data.Orientation * Quaternion.Inverse(PushedFromRotation));
+        if (dq.W < 0) dq = -dq;
+        float sinHalf = MathF.Sqrt(dq.X * dq.X + dq.Y * dq.Y + dq.Z * dq.Z);
+        if (sinHalf > 1e-7f) angular = new Vector3(dq.X, dq.Y, dq.Z) / sinHalf * (2f * MathF.Atan2(sinHalf, dq.W) / PushDeltaTime);
+        // a teleport is not a motion to hand on
+        const float maxSpeed = 30f;
+        if (linear.LengthSquared() > maxSpeed * maxSpeed) linear = Vector3.Normalize(linear) * maxSpeed;
+        if (angular.LengthSquared() > maxSpeed * maxSpeed) angular = Vector3.Normalize(angular) * maxSpeed;
+    }
+
+    /// <summary>Counts the body as moved for the trigger tests of <paramref name="step"/>.</summary>
+    public void Moved(long step, Vector3 position, Quaternion rotation)
+    {
+        MovedAt = step;
+        _stampPosition = position;
+        _stampRotation = rotation;
+    }
+
+    /// <summary>Counts the body as moved only when it has gone further than the tests can tell from its last stamp.</summary>
+    public void MovedIfFar(long step, Vector3 position, Quaternion rotation)
+    {
+        const float distance = 1e-3f;
+        if (Vector3.DistanceSquared(position, _stampPosition) > distance * distance ||
+            MathF.Abs(Quaternion.Dot(rotation, _stampRotation)) < 1f - 1e-7f)
+            Moved(step, position, rotation);
+    }
 
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
 
@@ -59,13 +110,19 @@ internal sealed class PhysicsBody
         return d;
     }
 
-    /// <summary>World pose of the body for the owner's current placement.</summary>
+    /// <summary>World pose of the body for the owner's current placement (at the scale the shapes were built for).</summary>
     public void PoseFromOwner(out Vector3 position, out Quaternion rotation)
     {
         rotation = Owner.Rotation;
         position = Owner.Position;
-        if (Offset != Vector3.Zero) position += Vector3.Transform(Offset * Owner.LossyScale, rotation);
+        if (Offset != Vector3.Zero) position += Vector3.Transform(Offset * Scale, rotation);
     }
+
+    /// <summary>Squared lengths of a placement's three axes.</summary>
+    public static Vector3 AxesSquared(in Matrix4x4 m) => new(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23,
+        m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
 
     public override string ToString() => Owner.Name;
 }

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
     {
         if (_disposed) return;
         c._world = this;
-        if (c._id == 0) c._id = AllocateId(c);
+        if (c._id == 0) c._id = AllocateId();
         MarkAttach(c);
     }
 
@@ -103,6 +103,10 @@ public sealed partial class PhysicsWorld
         if (rb._body != null && !_disposed) SetMass(rb._body);
     }
 
+    /// <summary>How a kinematic body's transform moved in the latest frame it moved (zero once a frame passed without).</summary>
+    internal void KinematicVelocity(PhysicsBody e, out Vector3 linear, out Vector3 angular) =>
+        e.PushVelocity(_engine.FrameCount, out linear, out angular);
+
     internal void OnDampingChanged(Rigidbody rb)
     {
         if (rb._body != null && !_disposed) SetDamping(rb._body);
@@ -163,16 +167,16 @@ public sealed partial class PhysicsWorld
             body.MotionType = MotionType.Dynamic;
             body.AffectedByGravity = rb.UseGravity;
             SetMass(e);
-            if (wasKinematic && fromKinematicEstimate && _engine.FrameCount - e.LastPushFrame <= 1)
+            if (wasKinematic && fromKinematicEstimate)
             {
                 // a figure that was running keeps its momentum when it goes limp
-                body.Velocity = e.EstimatedVelocity;
-                body.AngularVelocity = e.EstimatedAngularVelocity;
+                e.PushVelocity(_engine.FrameCount, out var linear, out var angular);
+                body.Velocity = linear;
+                body.AngularVelocity = angular;
             }
             body.SetActivationState(true);
         }
-        e.EstimatedVelocity = Vector3.Zero;
-        e.EstimatedAngularVelocity = Vector3.Zero;
+        e.PushFrame = -10;
         e.MovedAt = _stepIndex + 1;
         _pullOrderDirty = true;
     }
@@ -257,6 +261,7 @@ public sealed partial class PhysicsWorld
 
         var owner = e.Owner;
         e.Scale = owner.LossyScale;
+        e.ScaleSquared = PhysicsBody.AxesSquared(owner.LocalToWorld);
         e.Offset = e.Colliders.Count == 1 && e.Colliders[0].Transform == owner && e.Colliders[0].IsPrimitive
             ? e.Colliders[0].Center
             : Vector3.Zero;
@@ -293,7 +298,7 @@ public sealed partial class PhysicsWorld
         if (e.Shapes.Count > 0) SetMass(e);
         Teleport(e, position, rotation);
         e.SyncedVersion = owner.Version;
-        e.MovedAt = _stepIndex + 1;
+        e.Moved(_stepIndex + 1, position, rotation);
     }
 
     // ---- transforms to bodies and back -----------------------------------------------------------
@@ -317,20 +322,23 @@ public sealed partial class PhysicsWorld
             var owner = e.Owner;
             if (owner.Version == e.SyncedVersion) continue;
             e.SyncedVersion = owner.Version;
-            if (!NearlyEqual(owner.LossyScale, e.Scale))
+            var world = owner.LocalToWorld;
+            if (!NearlyEqual(PhysicsBody.AxesSquared(world), e.ScaleSquared))
             {
                 RebuildShapes(e);
                 continue;
             }
-            e.PoseFromOwner(out var position, out var rotation);
+            var rotation = owner.Rotation;
+            var position = world.Translation;
+            if (e.Offset != Vector3.Zero) position += Vector3.Transform(e.Offset * e.Scale, rotation);
             ref var data = ref e.Body.Data;
             Vector3 oldPosition = data.Position;
             Quaternion oldRotation = data.Orientation;
             if (Vector3.DistanceSquared(position, oldPosition) < 1e-12f && MathF.Abs(Quaternion.Dot(rotation, oldRotation)) > 1f - 1e-9f)
                 continue;
-            if (e.Rigidbody is { IsKinematic: true }) Estimate(e, oldPosition, oldRotation, position, rotation, frame, dt);
+            e.NotePush(frame, dt, oldPosition, oldRotation);
             Teleport(e, position, rotation);
-            e.MovedAt = _stepIndex + 1;
+            e.MovedIfFar(_stepIndex + 1, position, rotation);
         }
     }
 
@@ -348,31 +356,6 @@ public sealed partial class PhysicsWorld
             if (!NearlyEqual(now, c._placement)) moved = true;
         }
         return moved;
-    }
-
-    static void Estimate(PhysicsBody e, Vector3 oldP, Quaternion oldQ, Vector3 newP, Quaternion newQ, long frame, float dt)
-    {
-        if (dt <= 1e-6f) return;
-        var v = (newP - oldP) / dt;
-        var dq = Quaternion.Normalize(newQ * Quaternion.Inverse(oldQ));
-        if (dq.W < 0) dq = -dq;
-        float sinHalf = MathF.Sqrt(dq.X * dq.X + dq.Y * dq.Y + dq.Z * dq.Z);
-        var w = sinHalf > 1e-7f ? new Vector3(dq.X, dq.Y, dq.Z) / sinHalf * (2f * MathF.Atan2(sinHalf, dq.W) / dt) : Vector3.Zero;
-        // a teleport is not a motion to hand on
-        const float maxSpeed = 30f;
-        if (v.LengthSquared() > maxSpeed * maxSpeed) v = Vector3.Normalize(v) * maxSpeed;
-        if (w.LengthSquared() > maxSpeed * maxSpeed) w = Vector3.Normalize(w) * maxSpeed;
-        if (e.LastPushFrame == frame)
-        {
-            e.EstimatedVelocity += v;
-            e.EstimatedAngularVelocity += w;
-        }
-        else
-        {
-            e.EstimatedVelocity = v;
-            e.EstimatedAngularVelocity = w;
-        }
-        e.LastPushFrame = frame;
     }
 
     static void Teleport(PhysicsBody e, Vector3 position, Quaternion rotation)
@@ -393,9 +376,30 @@ public sealed partial class PhysicsWorld
             Quaternion rotation = data.Orientation;
             Vector3 position = data.Position;
             if (e.Offset != Vector3.Zero) position -= Vector3.Transform(e.Offset * e.Scale, rotation);
-            e.Owner.SetPositionAndRotation(position, rotation);
+            SetWorldPose(e.Owner, position, rotation);
             e.SyncedVersion = e.Owner.Version;
         }
+    }
+
+    /// <summary>Writes a world pose as local values; under a uniformly scaled parent without a matrix inverse.</summary>
+    static void SetWorldPose(Transform t, Vector3 position, Quaternion rotation)
+    {
+        var parent = t.Parent;
+        if (parent == null)
+        {
+            t.LocalPosition = position;
+            t.LocalRotation = rotation;
+            return;
+        }
+        var scale = parent.LossyScale;
+        if (MathF.Abs(scale.X - scale.Y) > 1e-6f || MathF.Abs(scale.X - scale.Z) > 1e-6f || MathF.Abs(scale.X) < 1e-9f)
+        {
+            t.SetPositionAndRotation(position, rotation);
+            return;
+        }
+        var inverse = Quaternion.Conjugate(parent.Rotation);
+        t.LocalPosition = Vector3.Transform(position - parent.Position, inverse) / scale.X;
+        t.LocalRotation = inverse * rotation;
     }
 
     static bool NearlyEqual(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f * MathF.Max(1f, a.LengthSquared());

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -7,13 +8,11 @@ namespace Lisvane.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    // trigger pairs by collider ids: those seen in the last step, and those of the step running
-    HashSet<ulong> _pairsPrevious = new();
-    HashSet<ulong> _pairsCurrent = new();
-    readonly List<ulong> _scratchKeys = new();
+    // overlapping trigger pairs by collider ids; a pair whose bodies did not move keeps its state untouched
+    readonly Dictionary<ulong, PairState> _pairs = new();
     readonly List<(Collider Trigger, Collider Other)> _enters = new();
-    readonly List<Collider?> _byId = new() { null };
     readonly Stack<int> _freeIds = new();
+    int _nextId = 1;
 
     /// <summary>Broad-phase pairs: triggers are tested and recorded here and never reach contact generation.</summary>
     sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
@@ -24,9 +23,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Called inside the Jitter2 step (single-threaded): no game code here, only bookkeeping.</summary>
     bool FilterPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;
-        var ca = sa.Collider;
-        var cb = sb.Collider;
+        var ca = ColliderShapes.Of(proxyA);
+        var cb = ColliderShapes.Of(proxyB);
+        if (ca == null || cb == null) return true;
         var ea = ca._body;
         var eb = cb._body;
         if (ea == null || eb == null) return false;
@@ -34,20 +33,56 @@ public sealed partial class PhysicsWorld
         // parts of one ragdoll: no triggers among them, and neighbours do not collide
         if (ea.Group != 0 && ea.Group == eb.Group && (trigger || (ea.IgnoreBits & eb.PartBit) != 0)) return false;
         if (!trigger) return true;
-        ulong key = Key(ca._id, cb._id);
-        if (ea.MovedAt < _stepIndex && eb.MovedAt < _stepIndex)
+        // neither moved since the last detection: the answer has not changed, and the sweep keeps the pair
+        if (ea.MovedAt < _stepIndex && eb.MovedAt < _stepIndex) return false;
+        var sa = (RigidBodyShape)proxyA;
+        var sb = (RigidBodyShape)proxyB;
+        if (Overlap(sa, sb))
         {
-            // neither moved since the last detection: the answer has not changed
-            if (_pairsPrevious.Contains(key)) _pairsCurrent.Add(key);
-        }
-        else if (Overlap((RigidBodyShape)proxyA, (RigidBodyShape)proxyB))
-        {
-            _pairsCurrent.Add(key);
+            ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, Key(ca._id, cb._id), out bool known);
+            if (!known)
+            {
+                state.Since = _stepIndex;
+                // the trigger first: it is told first
+                (state.Trigger, state.Other) = ca.IsTrigger || !cb.IsTrigger ? (ca, cb) : (cb, ca);
+            }
+            state.SeenAt = _stepIndex;
         }
         return false;
     }
 
+    struct PairState
+    {
+        public Collider Trigger;
+        public Collider Other;
+        /// <summary>The step the overlap began in.</summary>
+        public long Since;
+        /// <summary>The last step whose detection reported it.</summary>
+        public long SeenAt;
+    }
+
     static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        // the broad phase only hands over pairs whose bounding boxes meet; for an unturned box that box is the
+        // shape, so a pair with one inside it, or of two such boxes, overlaps without the full test
+        bool boxA = IsUpright(a), boxB = IsUpright(b);
+        if (boxA && boxB) return Meet(a.WorldBoundingBox, b.WorldBoundingBox);
+        if (boxA && Inside(b.WorldBoundingBox, a.WorldBoundingBox)) return true;
+        if (boxB && Inside(a.WorldBoundingBox, b.WorldBoundingBox)) return true;
+        return OverlapExact(a, b);
+    }
+
+    static bool IsUpright(RigidBodyShape s) => s is ColliderBoxShape && MathF.Abs(s.RigidBody.Data.Orientation.W) > 1f - 1e-6f;
+
+    // faces that only touch do not overlap, as in the full test
+    static bool Meet(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y && a.Min.Z < b.Max.Z && b.Min.Z < a.Max.Z;
+
+    static bool Inside(in JBoundingBox inner, in JBoundingBox outer) =>
+        inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Min.Z >= outer.Min.Z &&
+        inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y && inner.Max.Z <= outer.Max.Z;
+
+    static bool OverlapExact(RigidBodyShape a, RigidBodyShape b)
     {
         ref var da = ref a.RigidBody.Data;
         ref var db = ref b.RigidBody.Data;
@@ -73,34 +108,25 @@ public sealed partial class PhysicsWorld
 
     static ulong Key(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
 
-    /// <summary>After a step, on the main thread: compares this step's pairs with the last step's and queues the entries.</summary>
+    /// <summary>After a step, on the main thread: queues the new pairs and drops those that ended.</summary>
     void ResolveTriggerPairs()
     {
-        // Jitter2 drops pairs of sleeping or static bodies from the broad phase; such a pair may still overlap
-        _scratchKeys.Clear();
-        foreach (var key in _pairsPrevious)
-            if (!_pairsCurrent.Contains(key)) _scratchKeys.Add(key);
-        for (int i = 0; i < _scratchKeys.Count; i++)
+        long k = _stepIndex;
+        foreach (var (key, state) in _pairs)
         {
-            ulong key = _scratchKeys[i];
-            var a = _byId[(int)(key >> 32)];
-            var b = _byId[(int)(key & 0xffffffff)];
-            if (a?._body == null || b?._body == null) continue;
-            bool unmoved = a._body.MovedAt < _stepIndex && b._body.MovedAt < _stepIndex;
-            if (unmoved || StillOverlapping(a, b)) _pairsCurrent.Add(key);
+            var a = state.Trigger;
+            var b = state.Other;
+            if (state.SeenAt == k)
+            {
+                if (state.Since == k) _enters.Add((a, b));
+                continue;
+            }
+            // not reported: unmoved since (Jitter2 drops pairs of sleeping or static bodies from the broad
+            // phase), or moved apart, or moved and still overlapping
+            if (a._body == null || b._body == null) _pairs.Remove(key);
+            else if (a._body.MovedAt < k && b._body.MovedAt < k) continue;
+            else if (!StillOverlapping(a, b)) _pairs.Remove(key);
         }
-        _scratchKeys.Clear();
-
-        foreach (var key in _pairsCurrent)
-        {
-            if (_pairsPrevious.Contains(key)) continue;
-            var a = _byId[(int)(key >> 32)];
-            var b = _byId[(int)(key & 0xffffffff)];
-            if (a == null || b == null) continue;
-            _enters.Add(a.IsTrigger || !b.IsTrigger ? (a, b) : (b, a));
-        }
-        (_pairsPrevious, _pairsCurrent) = (_pairsCurrent, _pairsPrevious);
-        _pairsCurrent.Clear();
     }
 
     /// <summary>Frame step 3, after the steps: the trigger's object first, then the other's.</summary>
@@ -120,19 +146,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Our own exit: the collider left the world (or changed kind), so a later overlap is a new entry.</summary>
     void ForgetPairs(int id)
     {
-        if (id == 0) return;
-        Forget(_pairsPrevious, id);
-        Forget(_pairsCurrent, id);
-    }
-
-    void Forget(HashSet<ulong> set, int id)
-    {
-        if (set.Count == 0) return;
-        _scratchKeys.Clear();
-        foreach (var key in set)
-            if ((int)(key >> 32) == id || (int)(key & 0xffffffff) == id) _scratchKeys.Add(key);
-        for (int i = 0; i < _scratchKeys.Count; i++) set.Remove(_scratchKeys[i]);
-        _scratchKeys.Clear();
+        if (id == 0 || _pairs.Count == 0) return;
+        foreach (var (key, _) in _pairs)
+            if ((int)(key >> 32) == id || (int)(key & 0xffffffff) == id) _pairs.Remove(key);
     }
 
     internal void OnTriggerFlagChanged(Collider c)
@@ -152,22 +168,11 @@ public sealed partial class PhysicsWorld
         if (e.Body.MotionType != MotionType.Static) e.Body.SetActivationState(true);
     }
 
-    int AllocateId(Collider c)
-    {
-        if (_freeIds.Count > 0)
-        {
-            int id = _freeIds.Pop();
-            _byId[id] = c;
-            return id;
-        }
-        _byId.Add(c);
-        return _byId.Count - 1;
-    }
+    int AllocateId() => _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
 
     void FreeId(int id)
     {
         ForgetPairs(id);
-        _byId[id] = null;
         _freeIds.Push(id);
     }
 }

@@ -47,6 +47,13 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         set => _world.Gravity = value;
     }
 
+    /// <summary>Whether bodies at rest may fall asleep (they wake when touched or moved). On by default.</summary>
+    public bool AllowSleeping
+    {
+        get => _world.AllowDeactivation;
+        set => _world.AllowDeactivation = value;
+    }
+
     /// <summary>Simulation steps run since the world was made.</summary>
     public long StepCount => _stepIndex;
 
@@ -77,9 +84,14 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         _stepIndex++;
         if (_pullOrderDirty) RebuildPullOrder();
         _world.Step(FixedTimeStep, multiThread: false);
-        // dynamic bodies that were awake have moved for the next detection
+        // dynamic bodies that were awake may have moved for the next detection
         for (int i = 0; i < _pullOrder.Count; i++)
-            if (_pullOrder[i].Body.IsActive) _pullOrder[i].MovedAt = _stepIndex + 1;
+        {
+            var e = _pullOrder[i];
+            if (!e.Body.IsActive) continue;
+            ref var data = ref e.Body.Data;
+            e.MovedIfFar(_stepIndex + 1, data.Position, data.Orientation);
+        }
         ResolveTriggerPairs();
     }
 

@@ -95,15 +95,21 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>World-space linear velocity. A kinematic body reports how its transform moved last frame.</summary>
+    /// <summary>World-space linear velocity. A kinematic body reports how its transform moved last frame (setting it stops that report until it moves again).</summary>
     public Vector3 Velocity
     {
-        get => _body == null ? _velocity : _isKinematic ? _body.EstimatedVelocity : _body.Body.Velocity;
+        get
+        {
+            if (_body == null) return _velocity;
+            if (!_isKinematic) return _body.Body.Velocity;
+            _world!.KinematicVelocity(_body, out var linear, out _);
+            return linear;
+        }
         set
         {
             _velocity = value;
             if (_body == null) return;
-            if (_isKinematic) _body.EstimatedVelocity = value;
+            if (_isKinematic) _body.PushFrame = -10;
             else _body.Body.Velocity = value;
         }
     }
@@ -111,12 +117,18 @@ public sealed class Rigidbody : Component
     /// <summary>World-space angular velocity in radians per second.</summary>
     public Vector3 AngularVelocity
     {
-        get => _body == null ? _angularVelocity : _isKinematic ? _body.EstimatedAngularVelocity : _body.Body.AngularVelocity;
+        get
+        {
+            if (_body == null) return _angularVelocity;
+            if (!_isKinematic) return _body.Body.AngularVelocity;
+            _world!.KinematicVelocity(_body, out _, out var angular);
+            return angular;
+        }
         set
         {
             _angularVelocity = value;
             if (_body == null) return;
-            if (_isKinematic) _body.EstimatedAngularVelocity = value;
+            if (_isKinematic) _body.PushFrame = -10;
             else _body.Body.AngularVelocity = value;
         }
     }

@@ -2,7 +2,7 @@ namespace Orvenna;
 
 /// <summary>
 /// A developer panel on its own persistent canvas offering <see cref="MaxCode"/>'s operations as buttons, since
-/// no game flow calls them. Hidden until toggled (the host binds F2 to <see cref="ToggleCurrent"/>). It sits on
+/// no game flow calls them. Hidden until F2 (or <see cref="ToggleCurrent"/>) toggles it. It sits on
 /// the object that carries <see cref="MaxCode"/>.
 /// </summary>
 public sealed class AdTestPanel : Component
@@ -36,6 +36,7 @@ public sealed class AdTestPanel : Component
 
     protected override void OnUpdate()
     {
+        if (Input.KeyPressed(Key.F2)) Toggle();
         // a few string builds a second while a developer has the panel open
         if (IsOpen && Time.FrameCount % 15 == 0) Refresh();
     }

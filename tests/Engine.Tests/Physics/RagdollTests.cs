@@ -26,17 +26,25 @@ public class RagdollTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(0.6f)]
-    [InlineData(1.5f)]
-    public void DeadRagdoll_FallsUnderGravity_StaysJoined_AndRestsOnGround(float scale)
+    [InlineData(1f, true)]
+    [InlineData(0.6f, true)]
+    [InlineData(1.5f, true)]
+    [InlineData(1f, false)]
+    public void DeadRagdoll_FallsUnderGravity_StaysJoined_AndRestsOnGround(float scale, bool walking)
     {
         Ground();
         var figure = TestFigure.Build("Figure", Vector3.Zero, scale);
         var rd = figure.GetComponent<RagdollController>()!;
         var head = TestFigure.Find(figure, "Head");
         Assert.Equal(11, rd.Bodies.Count);
-        WalkThenDie(figure, rd);
+        if (walking) WalkThenDie(figure, rd);
+        else
+        {
+            // standing still, in its balanced rest pose
+            _f.Step(20);
+            rd.State = RagdollState.Dead;
+            rd.Mode = RagdollMode.Active;
+        }
         float headStart = head.Position.Y;
         Assert.Equal(1.6f * scale, headStart, 3);
 
@@ -57,7 +65,8 @@ public class RagdollTests : IDisposable
         Assert.True(head.Position.Y < 0.5f * scale, $"lying: head at {head.Position.Y}");
         foreach (var rb in rd.Bodies)
             Assert.True(rb.Transform.Position.Y > -0.02f, $"{rb.Name} under the ground at {rb.Transform.Position.Y}");
-        Assert.True(figure.Transform.Position.Z > 0.8f * 0.99f, "the root stays where it was moved");
+        // walking forward, it keeps that momentum and falls on its face
+        if (walking) Assert.True(head.Position.Z > figure.Transform.Position.Z + 0.8f * scale, $"head at z {head.Position.Z}");
     }
 
     [Fact]
@@ -150,5 +159,34 @@ public class RagdollTests : IDisposable
             widestGap = MathF.Max(widestGap, TestFigure.WidestJointGap(figure));
         }
         Assert.True(widestGap < 0.05f, $"joint gap {widestGap}");
+    }
+
+    [Fact]
+    public void WalkingHumanoid_HandsItsBonesToTheRagdoll_AndBack()
+    {
+        Ground();
+        var figure = Humanoid.Build("Walker", HumanoidLook.Default);
+        var animator = figure.AddComponent<Animator>();
+        animator.Controller = HumanoidClips.CreateController("walk", HumanoidClips.Walk);
+        var rd = figure.AddComponent<RagdollController>();
+        Assert.Equal(11, rd.Bodies.Count);
+        WalkThenDie(figure, rd);
+        Assert.False(animator.Enabled);
+
+        var head = figure.Transform.Find(HumanoidBones.HeadPath)!;
+        float widestGap = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            _f.Step();
+            widestGap = MathF.Max(widestGap, TestFigure.WidestJointGap(figure));
+        }
+        Assert.True(widestGap < 0.05f, $"joint gap {widestGap}");
+        Assert.True(head.Position.Y < 0.6f, $"head at {head.Position.Y}");
+
+        rd.State = RagdollState.Alive;
+        rd.Mode = RagdollMode.Kinematic;
+        Assert.True(animator.Enabled);
+        _f.Step(30);
+        Assert.True(head.Position.Y > 1.5f, $"standing again, head at {head.Position.Y}");
     }
 }

@@ -43,6 +43,15 @@ public class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void Raycast_FromInsideACollider_SeesPastIt()
+    {
+        _f.Step();
+        Assert.True(Physics.Raycast(new Vector3(0, 0, 5.2f), Vector3.UnitZ, out var hit));
+        Assert.Equal("Far", hit.Collider.SceneObject.Name);
+        Assert.Equal(4.3f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void Raycast_SeesCollidersMovedThisFrame_AndNotDisabledOnes()
     {
         _f.Step();

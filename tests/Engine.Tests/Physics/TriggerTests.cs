@@ -89,18 +89,28 @@ public class TriggerTests : IDisposable
         Assert.Equal(2, entries.Count);
     }
 
-    [Fact]
-    public void NoEntry_WhenShapesOnlyShareBoundingBoxes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NoEntry_WhenShapesOnlyShareBoundingBoxes(bool turnedBox)
     {
-        // a sphere in the corner of a box's bounding box touches the box's box, not the sphere
+        // a small box in the corner of the trigger's bounding box, outside the trigger itself
         var trigger = new SceneObject("Trigger");
-        var sphere = trigger.AddComponent<SphereCollider>();
-        sphere.Radius = 1f;
-        sphere.IsTrigger = true;
+        if (turnedBox)
+        {
+            trigger.Transform.Rotation = MathUtil.AngleAxis(45, Vector3.UnitY);
+            trigger.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+        }
+        else trigger.AddComponent<SphereCollider>().Radius = 1f;
+        trigger.GetComponent<Collider>()!.IsTrigger = true;
         trigger.AddComponent<TriggerRecorder>();
-        Box("Corner", new Vector3(1.1f, 1.1f, 1.1f), new Vector3(0.5f, 0.5f, 0.5f));
+        var corner = Box("Corner", new Vector3(1.1f, 0.6f, 1.1f), new Vector3(0.5f, 0.5f, 0.5f));
         _f.Step(10);
         Assert.Empty(trigger.GetComponent<TriggerRecorder>()!.Entries);
+
+        corner.Transform.Position = new Vector3(0.5f, 0.5f, 0.5f);   // now it does reach in
+        _f.Step(2);
+        Assert.Single(trigger.GetComponent<TriggerRecorder>()!.Entries);
     }
 
     [Fact]

@@ -2,16 +2,13 @@ namespace Lisvane.Game.Tests.Timeline;
 
 public sealed class LoopTimelineTests : IDisposable
 {
-    readonly string _dataDir = Path.Combine(Path.GetTempPath(), "lisvane-game-tests", Guid.NewGuid().ToString("N"));
-    readonly EngineCore _engine;
+    readonly GameFixture _f = new();
     readonly Director _director;
     readonly WaitTimeline _wait;
     readonly LoopTrack _track;
 
     public LoopTimelineTests()
     {
-        Directory.CreateDirectory(_dataDir);
-        _engine = new EngineCore(new EngineOptions { DataPath = _dataDir, Headless = true, Seed = 1 });
         var owner = new SceneObject("cutscene");
         _director = owner.AddComponent<Director>();
         _wait = owner.AddComponent<WaitTimeline>();
@@ -21,16 +18,9 @@ public sealed class LoopTimelineTests : IDisposable
         _director.Asset = timeline;
     }
 
-    public void Dispose()
-    {
-        _engine.Dispose();
-        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _f.Dispose();
 
-    void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) _engine.Step(1f / 60f);
-    }
+    void Step(int frames = 1) => _f.Step(frames);
 
     /// <summary>Plays from <paramref name="time"/>; the seek shows on the next frame.</summary>
     void PlayFrom(double time)
@@ -44,7 +34,7 @@ public sealed class LoopTimelineTests : IDisposable
     public void LeavingTheLoopClip_WindsBackByItsLength_KeepingTheOvershoot_UntilReleased()
     {
         PlayFrom(4.98);
-        _engine.Step(0.05f);
+        _f.Engine.Step(0.05f);
         Assert.Equal(3.03, _director.Time, 5);
 
         // it keeps looping: in ten seconds of play the playhead never gets past the clip's end

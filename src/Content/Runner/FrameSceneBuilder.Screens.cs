@@ -1,0 +1,97 @@
+namespace Lisvane.Content.Runner;
+
+public static partial class FrameSceneBuilder
+{
+    /// <summary>Title, stage name, the big start control, a steering hint and the stage list.</summary>
+    static SceneObject BuildStartScreen(Transform canvas, out Button startButton, out Dropdown dropdown, out TextLabel stageTitle)
+    {
+        var root = UiObjects.Create("StartUI", canvas);
+        root.Rect().Stretch();
+
+        // tapping anywhere starts as well; the big button is the one the eye goes to
+        var anywhere = root.AddComponent<Image>();
+        anywhere.Color = new Color(0.05f, 0.05f, 0.15f, 0.18f);
+        var anywhereButton = root.AddComponent<Button>();
+        anywhereButton.TargetGraphic = anywhere;
+
+        var banner = UiObjects.CreateImage("TitleBanner", root.Transform, new Color(0.07f, 0.07f, 0.2f, 0.55f), cornerRadius: 48);
+        banner.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(940, 330));
+        banner.RaycastTarget = false;
+        var title = UiObjects.CreateLabel("Title", banner.Transform, "STREAMER RUN", 118, Color.White);
+        title.Bold = true;
+        title.Outline = true;
+        title.OutlineColor = RunnerColors.Pink;
+        title.RaycastTarget = false;
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(900, 150));
+        stageTitle = UiObjects.CreateLabel("StageTitle", banner.Transform, "Stage 1", 52, RunnerColors.Gold);
+        stageTitle.Bold = true;
+        stageTitle.Outline = true;
+        stageTitle.RaycastTarget = false;
+        stageTitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(900, 90));
+
+        startButton = UiObjects.CreateButton("StartButton", root.Transform, "TAP TO START", RunnerColors.Pink, fontSize: 76);
+        startButton.SceneObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(780, 210));
+        if (startButton.TargetGraphic is Image startImage) startImage.CornerRadius = 105;
+        startButton.SceneObject.AddComponent<PulseScale>();
+        Shadow(startButton.Transform, 105);
+
+        anywhereButton.AddListener(startButton.Click);
+
+        var hint = UiObjects.CreateLabel("Hint", root.Transform, "Drag left and right to steer.\nGrab the likes, dodge the trouble!", 44, Color.White);
+        hint.Outline = true;
+        hint.RaycastTarget = false;
+        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 620), new Vector2(960, 150));
+
+        dropdown = UiObjects.CreateDropdown("StageList", root.Transform, null, 40);
+        dropdown.SceneObject.Rect().Place(new Vector2(1f, 1f), new Vector2(-40, -470), new Vector2(330, 96));
+        return root;
+    }
+
+    /// <summary>A dimmed screen with a rounded card: headline, a line of text and one big button.</summary>
+    static SceneObject BuildResultScreen(Transform canvas, string name, string headline, string line, Color headlineColor,
+        string caption, Color buttonColor, out Button button)
+    {
+        var root = UiObjects.Create(name, canvas);
+        root.Rect().Stretch();
+        var dim = root.AddComponent<Image>();
+        dim.Color = RunnerColors.Dim;
+
+        var card = UiObjects.CreateImage("Card", root.Transform, RunnerColors.Card, cornerRadius: 60);
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 760));
+        var ribbon = UiObjects.CreateImage("Ribbon", card.Transform, headlineColor, cornerRadius: 44);
+        ribbon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, 60), new Vector2(820, 170));
+        var head = UiObjects.CreateLabel("Headline", ribbon.Transform, headline, 84, Color.White);
+        head.Bold = true;
+        head.Outline = true;
+        head.OutlineColor = Shapes.Shade(headlineColor, -0.45f);
+        head.RectTransform.Stretch();
+
+        var stars = UiObjects.CreateLabel("Stars", card.Transform, name == "WinUI" ? "* * *" : "- - -", 110,
+            name == "WinUI" ? RunnerColors.Gold : new Color(0.75f, 0.78f, 0.85f));
+        stars.Bold = true;
+        stars.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(800, 140));
+
+        var text = UiObjects.CreateLabel("Line", card.Transform, line, 46, RunnerColors.Ink);
+        text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(780, 160));
+
+        button = UiObjects.CreateButton("Button", card.Transform, caption, buttonColor, fontSize: 70);
+        button.SceneObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(660, 180));
+        if (button.TargetGraphic is Image img) img.CornerRadius = 90;
+        button.SceneObject.AddComponent<PulseScale>();
+        Shadow(button.Transform, 90);
+
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A soft dark copy under a control, drawn first so it sits behind it.</summary>
+    static void Shadow(Transform control, float radius)
+    {
+        var parent = control.Parent!;
+        var rt = (RectTransform)control;
+        var shadow = UiObjects.CreateImage(control.Name + "Shadow", parent, new Color(0, 0, 0, 0.25f), cornerRadius: radius);
+        shadow.RaycastTarget = false;
+        shadow.RectTransform.Place(rt.AnchorMin, rt.AnchoredPosition + new Vector2(0, -14), rt.SizeDelta);
+        shadow.Transform.SetSiblingIndex(control.GetSiblingIndex());
+    }
+}

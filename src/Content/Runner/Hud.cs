@@ -1,0 +1,13 @@
+namespace Lisvane.Content.Runner;
+
+/// <summary>The parts of a stage's HUD canvas that the score holder, the feed and the labels are wired to.</summary>
+public sealed class Hud
+{
+    public required Transform Labels { get; init; }
+    public required RectTransform FeedRoot { get; init; }
+    public required Transform[] Slots { get; init; }
+    public required Transform GaugeRoot { get; init; }
+    public required Image Gauge { get; init; }
+    public required Image Eye { get; init; }
+    public required TextLabel Count { get; init; }
+}
