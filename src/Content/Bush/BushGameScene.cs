@@ -35,7 +35,7 @@ public static class BushGameScene
         var flow = new SceneObject("GameCode").AddComponent<GameCode>();
         Fill(flow);
 
-        var root = new SceneObject(CharaColliderName);
+        var root = new SceneObject(CharaCode.ObjectName);
         var rootCollider = root.AddComponent<BoxCollider>();
         rootCollider.Center = new Vector3(0, 0.4f, 0);
         rootCollider.Size = new Vector3(0.3f, 0.3f, 0.3f);
@@ -85,8 +85,6 @@ public static class BushGameScene
 
         if (BushContent.Autoplay) new SceneObject("Autoplay").AddComponent<BushAutoplay>();
     }
-
-    const string CharaColliderName = "objectChara";
 
     static void Fill(GameCode flow)
     {

@@ -6,6 +6,8 @@
 /// </summary>
 public sealed partial class CharaCode : Component
 {
+    /// <summary>The name the stage's triggers and the flow know the character by.</summary>
+    public const string ObjectName = "objectChara";
     public const string RunClip = "anim_main";
     public const int Slots = 32;
 

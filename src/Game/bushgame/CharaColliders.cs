@@ -4,7 +4,7 @@
 /// </summary>
 internal static class CharaColliders
 {
-    public const string CharaName = "objectChara";
+    public const string CharaName = CharaCode.ObjectName;
 
     /// <summary>The character's root collider.</summary>
     public static bool IsRoot(Collider other) => other.SceneObject.Name == CharaName;

@@ -40,7 +40,7 @@ public sealed partial class GameCode : Component
     protected override void OnCreate()
     {
         mainCode = SceneObject.Find("MainCode")?.GetComponent<MainCode>();
-        objectChara = SceneObject.Find("objectChara");
+        objectChara = SceneObject.Find(CharaCode.ObjectName);
         charaCode = objectChara?.GetComponent<CharaCode>();
         // entered without the shell (or without a character): start the bush game from its beginning
         if (mainCode == null || charaCode == null) SceneManager.LoadScene(IntroSceneName, LoadSceneMode.Single);
