@@ -20,6 +20,8 @@ public abstract class Collider : Component
     internal int _registration;    // counts the times it came into the world, so a queued entry of an earlier stay is known
     internal bool _attachPending;
     internal readonly List<RigidBodyShape> _shapes = new(1);
+    // the shapes of the build before, out of the body, while a rebuild may take them again
+    internal readonly List<RigidBodyShape> _spareShapes = new();
     internal uint _placedVersion;
     internal Matrix4x4 _placement;
     // a ragdoll's group, for a collider of the figure without a body of its own (its skin): never paired with the parts
@@ -84,6 +86,29 @@ public abstract class Collider : Component
     /// <paramref name="scale"/> are its rotation and scale parts.
     /// </summary>
     internal abstract void BuildShapes(List<RigidBodyShape> into, in Matrix4x4 toBody, Quaternion rotation, Vector3 scale);
+
+    /// <summary>Lends the current shapes to the next <see cref="BuildShapes"/> (they are out of their body by now).</summary>
+    internal void SpareShapes()
+    {
+        _spareShapes.Clear();
+        // last first: taken from the end, they come back in the order they had
+        for (int i = _shapes.Count - 1; i >= 0; i--) _spareShapes.Add(_shapes[i]);
+        _shapes.Clear();
+    }
+
+    /// <summary>A spare shape of the build before, if one is left and free.</summary>
+    internal bool TakeSpare<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? shape) where T : RigidBodyShape
+    {
+        int last = _spareShapes.Count - 1;
+        if (last >= 0 && _spareShapes[last] is T t && t.RigidBody == null)
+        {
+            _spareShapes.RemoveAt(last);
+            shape = t;
+            return true;
+        }
+        shape = null;
+        return false;
+    }
 
     /// <summary>Whether the body may sit at this collider's centre (a single primitive on the body's own object).</summary>
     internal virtual bool IsPrimitive => true;

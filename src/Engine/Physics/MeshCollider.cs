@@ -28,7 +28,16 @@ public sealed class MeshCollider : Collider
             var m = placement * centre * toBody;
             ShapeMath.Decompose(m, out var s, out var q, out var t);
             var extent = Vector3.Max(Vector3.Abs(size * s), new Vector3(ShapeMath.MinExtent));
-            into.Add(new ColliderPlacedShape(this, new ColliderBoxShape(this, extent), t, Jitter2.LinearMath.JMatrix.CreateFromQuaternion(q)));
+            var turn = Jitter2.LinearMath.JMatrix.CreateFromQuaternion(q);
+            // a bake of a moving figure comes several times a second: its boxes are the ones of the bake before, resized and moved
+            if (TakeSpare(out ColliderPlacedShape? placed) && placed.OriginalShape is ColliderBoxShape box)
+            {
+                box.Size = extent;
+                placed.Translation = t;
+                placed.Transformation = turn;
+                into.Add(placed);
+            }
+            else into.Add(new ColliderPlacedShape(this, new ColliderBoxShape(this, extent), t, turn));
         }
     }
 }

@@ -291,7 +291,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < e.Colliders.Count; i++)
         {
             var c = e.Colliders[i];
-            c._shapes.Clear();
+            c.SpareShapes();
             var ct = c.Transform;
             bool onOwner = ct == owner;
             var toBody = onOwner ? ownerToBody : ct.LocalToWorld * worldToBody;
@@ -311,6 +311,7 @@ public sealed partial class PhysicsWorld
                     if (c._shapes[s].RigidBody == body) body.RemoveShape(c._shapes[s], MassInertiaUpdateMode.Preserve);
                 c._shapes.Clear();
             }
+            c._spareShapes.Clear();
             e.Shapes.AddRange(c._shapes);
             if (!onOwner) e.HasChildColliders = true;
         }

@@ -22,9 +22,12 @@ public sealed class CreateSkinedMeshCollider2 : Component
     bool _lookedUp;
     float nextTime;
 
-    // the boxes of the last bake: a bake of an unchanged pose keeps the shape the collider has
-    readonly List<(Matrix4x4 LocalPlacement, Vector3 Size)> _scratch = new();
-    (Matrix4x4 LocalPlacement, Vector3 Size)[]? _last;
+    // two snapshots taking turns, so a bake (several a second while the figure moves) makes nothing new: a bake
+    // fills the one the collider does not hold (a snapshot a bake replaced is filled again by the bake after); a bake
+    // of the pose of the bake before keeps the shape it made
+    readonly List<(Matrix4x4 LocalPlacement, Vector3 Size)>[] _boxes = { new(), new() };
+    MeshSnapshot[]? _snapshots;
+    int _last = -1;
 
     /// <summary>Bakes done so far (on demand and automatic).</summary>
     public int BakeCount { get; private set; }
@@ -51,10 +54,12 @@ public sealed class CreateSkinedMeshCollider2 : Component
         if (!_lookedUp) LookUp();
         BakeCount++;
         if (_meshCollider == null) return;
-        Capture(_meshCollider.Transform);
-        if (_last != null && Same(_scratch, _last)) return;
-        _last = _scratch.ToArray();
-        _meshCollider.SetShape(new MeshSnapshot(_last));
+        int next = _last == 0 ? 1 : 0;
+        var boxes = _boxes[next];
+        Capture(_meshCollider.Transform, boxes);
+        if (_last >= 0 && Same(boxes, _boxes[_last])) return;
+        _meshCollider.SetShape(_snapshots![next]);
+        _last = next;
     }
 
     void LookUp()
@@ -64,12 +69,14 @@ public sealed class CreateSkinedMeshCollider2 : Component
         _skinnedMesh.Clear();
         // hidden outfits included: what shows is decided at each bake
         (skinRoot ?? Transform).SceneObject.GetComponentsInChildren(_skinnedMesh, includeInactive: true);
+        foreach (var list in _boxes) list.EnsureCapacity(_skinnedMesh.Count);
+        _snapshots = new[] { new MeshSnapshot(_boxes[0]), new MeshSnapshot(_boxes[1]) };
     }
 
     /// <summary>One box per shown mesh, in the collider object's space: the unit mesh scaled by its transform.</summary>
-    void Capture(Transform colliderSpace)
+    void Capture(Transform colliderSpace, List<(Matrix4x4 LocalPlacement, Vector3 Size)> into)
     {
-        _scratch.Clear();
+        into.Clear();
         var toCollider = colliderSpace.WorldToLocal;
         for (int i = 0; i < _skinnedMesh.Count; i++)
         {
@@ -80,15 +87,15 @@ public sealed class CreateSkinedMeshCollider2 : Component
             var size = Vector3.Abs(scale);
             // a plane is flat: give it a thin slab
             if (r.Mesh == PrimitiveMesh.Plane) size.Y = MathF.Max(size.Y * 0.02f, 0.01f);
-            _scratch.Add((Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(translation), size));
+            into.Add((Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(translation), size));
         }
     }
 
-    static bool Same(List<(Matrix4x4 LocalPlacement, Vector3 Size)> a, (Matrix4x4 LocalPlacement, Vector3 Size)[] b)
+    static bool Same(List<(Matrix4x4 LocalPlacement, Vector3 Size)> a, List<(Matrix4x4 LocalPlacement, Vector3 Size)> b)
     {
-        if (a.Count != b.Length) return false;
+        if (a.Count != b.Count) return false;
         const float eps = 1e-4f;
-        for (int i = 0; i < b.Length; i++)
+        for (int i = 0; i < b.Count; i++)
         {
             var (pa, sa) = a[i];
             var (pb, sb) = b[i];

@@ -30,6 +30,35 @@ public class MeshColliderTests : IDisposable
     }
 
     [Fact]
+    public void Rebakes_WithFewerThenMoreBoxes_StandExactlyWhereTheNewSnapshotSays()
+    {
+        var figure = TestFigure.Build("Figure", Vector3.Zero, withRagdoll: false);
+        var mesh = figure.AddComponent<MeshCollider>();
+        var head = TestFigure.Find(figure, "Head").Find("Head.mesh")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var overHead = new Vector3(0, 10, 0);
+        var down = -Vector3.UnitY;
+        mesh.SetShape(MeshSnapshot.Capture(figure.Transform, figure.Transform));
+        Assert.True(Physics.Raycast(overHead, down, out var hit));
+        Assert.Equal(1.85f, hit.Point.Y, 2);                             // the head's box
+
+        head.Enabled = false;                                            // one box fewer
+        mesh.SetShape(MeshSnapshot.Capture(figure.Transform, figure.Transform));
+        Assert.True(Physics.Raycast(overHead, down, out hit));
+        Assert.Equal(1.5f, hit.Point.Y, 2);                              // now the top of the spine
+
+        head.Enabled = true;                                             // back, with the figure moved and its arm out
+        figure.Transform.Position = new Vector3(0.5f, 0, 0);
+        TestFigure.Find(figure, "UpperArm.R").LocalRotation = MathUtil.AngleAxis(90, Vector3.UnitZ);
+        mesh.SetShape(MeshSnapshot.Capture(figure.Transform, figure.Transform));
+        Assert.Equal(11, mesh.Shape!.Boxes.Count);
+        Assert.False(Physics.Raycast(overHead, down, out _));                              // where the head was
+        Assert.True(Physics.Raycast(overHead + new Vector3(0.5f, 0, 0), down, out hit));
+        Assert.Equal(1.85f, hit.Point.Y, 2);
+        Assert.True(Physics.Raycast(new Vector3(0.8f, 10, 0), down, out hit));   // on the raised arm
+        Assert.Equal(1.47f + 0.06f, hit.Point.Y, 2);
+    }
+
+    [Fact]
     public void MovingBakedFigure_EntersTrigger()
     {
         var figure = TestFigure.Build("Figure", Vector3.Zero, withRagdoll: false);
