@@ -12,6 +12,10 @@ public sealed partial class RagdollController
     readonly Quaternion[] _restRotation = new Quaternion[RagdollLayout.Parts.Length];
     readonly List<PhysicsJoint> _joints = new();
     readonly List<Animator> _pausedAnimators = new();
+    // lists for the lookups of switches a game makes when a figure is hit, kept so they make nothing new
+    readonly List<Collider> _colliders = new();
+    readonly List<Rigidbody> _rigidbodies = new();
+    readonly List<Animator> _animators = new();
     bool _built;
     bool _simulated;
 
@@ -48,9 +52,11 @@ public sealed partial class RagdollController
         }
         // the figure's colliders without a part's body (a skin baked from the pose) never meet the parts, which
         // always lie inside them
-        var colliders = new List<Collider>();
+        var colliders = _colliders;
+        colliders.Clear();
         SceneObject.GetComponentsInChildren(colliders, includeInactive: true);
         foreach (var c in colliders) c.SetCollisionGroup(group);
+        colliders.Clear();
     }
 
     static void AddCollider(SceneObject o, in RagdollPart part)
@@ -105,7 +111,8 @@ public sealed partial class RagdollController
     {
         // the bodies drive the bones now; the animation would pull them back every frame
         _pausedAnimators.Clear();
-        var animators = new List<Animator>();
+        var animators = _animators;
+        animators.Clear();
         SceneObject.GetComponentsInChildren(animators, includeInactive: true);
         foreach (var a in animators)
         {
@@ -113,6 +120,7 @@ public sealed partial class RagdollController
             a.Enabled = false;
             _pausedAnimators.Add(a);
         }
+        animators.Clear();
         MakeJoints();
         foreach (var rb in _bodies) rb.IsKinematic = false;
         // going limp buckles the knees a little: a figure standing still collapses instead of balancing on

@@ -45,21 +45,25 @@ public sealed partial class RagdollController : Component
     /// <summary>The trigger flag of every collider of this object and its children.</summary>
     public void SetAllTriggers(bool isTrigger)
     {
-        var colliders = new List<Collider>();
+        var colliders = _colliders;
+        colliders.Clear();
         SceneObject.GetComponentsInChildren(colliders, includeInactive: true);
         foreach (var c in colliders) c.IsTrigger = isTrigger;
+        colliders.Clear();
     }
 
     /// <summary>Linear and angular velocity of every body of this object and its children to zero.</summary>
     public void ZeroVelocities()
     {
-        var bodies = new List<Rigidbody>();
+        var bodies = _rigidbodies;
+        bodies.Clear();
         SceneObject.GetComponentsInChildren(bodies, includeInactive: true);
         foreach (var rb in bodies)
         {
             rb.Velocity = System.Numerics.Vector3.Zero;
             rb.AngularVelocity = System.Numerics.Vector3.Zero;
         }
+        bodies.Clear();
     }
 
     protected internal override void OnCreate()

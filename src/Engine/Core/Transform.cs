@@ -212,12 +212,18 @@ public class Transform
     /// <summary>Finds a descendant by a path of child names ("a/b/c"), inactive ones included.</summary>
     public Transform? Find(string path)
     {
+        // walked in place: game code looks children up in its frame and event calls
         var t = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path.AsSpan();
+        while (!rest.IsEmpty)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? default : rest[(slash + 1)..];
+            if (part.IsEmpty) continue;
             Transform? next = null;
             foreach (var c in t._children)
-                if (c._object.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c._object.Name)) { next = c; break; }
             if (next == null) return null;
             t = next;
         }
