@@ -26,6 +26,7 @@ public static partial class StageSceneBuilder
             new Vector3(2.6f, 0.02f, 2.6f), unlit: true);
 
         var dbl = StreamerFactory.BuildDouble("Double", root.Transform, out var low, out var normal, out var high);
+        BlobShadow(root.Transform, 0.9f);
         var epc = dbl.AddComponent<EventPlayerController>();
         epc.lowScoreClothesObj = low;
         epc.normalScoreClothesObj = normal;
@@ -35,8 +36,8 @@ public static partial class StageSceneBuilder
         dbl.AddComponent<Animator>().Controller = ActController(act);
 
         var camObj = new SceneObject("FocusCam", dbl.Transform);
-        camObj.Transform.LocalPosition = new Vector3(0.6f, 1.9f, 5.2f);
-        camObj.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0, 1.1f, 0) - camObj.Transform.LocalPosition);
+        camObj.Transform.LocalPosition = new Vector3(0.8f, 2.4f, 7f);
+        camObj.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0, 1.2f, 0) - camObj.Transform.LocalPosition);
         var cam = camObj.AddComponent<Camera>();
         cam.Depth = 10;
         cam.FieldOfView = 50f;
@@ -70,7 +71,7 @@ public static partial class StageSceneBuilder
     {
         if (_showClips.TryGetValue(act, out var clip)) return clip;
         clip = new AnimationClip("Show", ShowLength);
-        clip.Position("FocusCam", Interpolation.Smooth, (0f, new Vector3(0.6f, 1.9f, 5.2f)), (ShowLength, new Vector3(-0.3f, 1.6f, 3.7f)));
+        clip.Position("FocusCam", Interpolation.Smooth, (0f, new Vector3(0.8f, 2.4f, 7f)), (ShowLength, new Vector3(-0.4f, 2f, 5.4f)));
         switch (act)
         {
             case "dance":
