@@ -49,7 +49,7 @@ public static partial class FrameSceneBuilder
 
     /// <summary>A dimmed screen with a rounded card: headline, a line of text and one big button.</summary>
     static SceneObject BuildResultScreen(Transform canvas, string name, string headline, string line, Color headlineColor,
-        string caption, Color buttonColor, out Button button)
+        string caption, Color buttonColor, out Button button, out TextLabel viewers)
     {
         var root = UiObjects.Create(name, canvas);
         root.Rect().Stretch();
@@ -66,10 +66,9 @@ public static partial class FrameSceneBuilder
         head.OutlineColor = Shapes.Shade(headlineColor, -0.45f);
         head.RectTransform.Stretch();
 
-        var stars = UiObjects.CreateLabel("Stars", card.Transform, name == "WinUI" ? "* * *" : "- - -", 110,
-            name == "WinUI" ? RunnerColors.Gold : new Color(0.75f, 0.78f, 0.85f));
-        stars.Bold = true;
-        stars.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(800, 140));
+        viewers = UiObjects.CreateLabel("Viewers", card.Transform, "", 92, Shapes.Shade(headlineColor, -0.2f));
+        viewers.Bold = true;
+        viewers.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(820, 130));
 
         var text = UiObjects.CreateLabel("Line", card.Transform, line, 46, RunnerColors.Ink);
         text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(780, 160));

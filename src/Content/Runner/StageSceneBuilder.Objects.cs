@@ -168,7 +168,7 @@ public static partial class StageSceneBuilder
         }
         Label(ctx.Hud, "GoalLabel", "GOAL", Color.FromBytes(255, 77, 141), arch, new Vector3(0, 5f, 0), null, 56);
 
-        var confetti = Shapes.Burst("WinEffect", arch, new Vector3(0, 5.4f, 0), RunnerColors.Gold, RunnerColors.Gold.WithAlpha(0), 60, 9f, 2.2f, 0.2f, 70f, -4f);
+        var confetti = Shapes.Burst("WinEffect", arch, new Vector3(0, 2.5f, -1.5f), RunnerColors.Gold, RunnerColors.Gold.WithAlpha(0), 70, 9f, 2.4f, 0.22f, 55f, -5f);
         Shapes.Burst("Pink", confetti.Transform, new Vector3(-2.5f, 0, 0), RunnerColors.Pink, RunnerColors.Pink.WithAlpha(0), 50, 8f, 2.2f, 0.2f, 70f, -4f);
         Shapes.Burst("Cyan", confetti.Transform, new Vector3(2.5f, 0, 0), Color.FromBytes(60, 220, 255), new Color(0.2f, 0.9f, 1f, 0), 50, 8f, 2.2f, 0.2f, 70f, -4f);
         Shapes.Burst("Green", confetti.Transform, Vector3.Zero, RunnerColors.Green, RunnerColors.Green.WithAlpha(0), 40, 10f, 2f, 0.18f, 50f, -4f);
