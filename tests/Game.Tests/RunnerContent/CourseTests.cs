@@ -38,6 +38,21 @@ public sealed class CourseTests : IDisposable
         Assert.True(gauge.Y > head.Y, $"gauge at {gauge}, head at {head}");
     }
 
+    [Fact]
+    public void StageList_Choice_ClearsTheStage_StoresTheLevel_AndLoadsThatStage()
+    {
+        StartAt(0, autoplay: false);
+        var list = UIManager.Instance!.stageDropdown!;
+        list.Value = 2;
+        _f.StepUntil(() => _f.StagesLoaded().Count == 2, 300);
+        Assert.Equal(new[] { "Stage1", "Stage3" }, _f.StagesLoaded());
+        Assert.Equal(2, SaveDataUtil.CurLevel);
+        Assert.Single(SceneManager.LoadedScenes, s => s.Name.StartsWith("Stage", StringComparison.Ordinal));
+        _f.Step(2);
+        Assert.True(UIManager.Instance!.startUIRoot!.ActiveSelf);
+        Assert.Equal(2, list.Value);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
