@@ -30,17 +30,17 @@ public static partial class FrameSceneBuilder
         stageTitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(900, 90));
 
         startButton = UiObjects.CreateButton("StartButton", root.Transform, "TAP TO START", RunnerColors.Pink, fontSize: 76);
-        startButton.SceneObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 400), new Vector2(780, 210));
-        if (startButton.TargetGraphic is Image startImage) startImage.CornerRadius = 105;
+        startButton.SceneObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(780, 200));
+        if (startButton.TargetGraphic is Image startImage) startImage.CornerRadius = 100;
         startButton.SceneObject.AddComponent<PulseScale>();
-        Shadow(startButton.Transform, 105);
+        Shadow(startButton.Transform, 100);
 
         anywhereButton.AddListener(startButton.Click);
 
         var hint = UiObjects.CreateLabel("Hint", root.Transform, "Drag left and right to steer.\nGrab the likes, dodge the trouble!", 44, Color.White);
         hint.Outline = true;
         hint.RaycastTarget = false;
-        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(960, 150));
+        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(980, 130));
 
         dropdown = UiObjects.CreateDropdown("StageList", root.Transform, null, 40);
         dropdown.SceneObject.Rect().Place(new Vector2(1f, 1f), new Vector2(-60, -600), new Vector2(330, 96));
