@@ -1,3 +1,4 @@
+using Lisvane.Content.Bush;
 using Lisvane.Content.Consent;
 
 namespace Lisvane.Content;
@@ -19,6 +20,7 @@ public static class GameContent
         RagdollDemoScene.Register();
         Showcase.ShowcaseScene.Register();
         Runner.RunnerContent.Register();
+        BushContent.Register();
         ConsentContent.Register(options, FirstGameScene(options.Game), DemoScene.Name);
     }
 

@@ -12,13 +12,14 @@ public sealed class StageManager : Singleton<StageManager>
 {
     public string[] stageNames = Array.Empty<string>();
     public string curStageName = "";
-    bool _isCurPlayStageCleared;
+    /// <summary>True once the current stage has been cleared; false again when any scene finishes loading.</summary>
+    public bool _isCurPlayStageCleared;
 
     readonly List<SceneOperation> _pendingStageLoads = new();
     readonly List<Scene> _stageScenes = new();
     Task? _clearing;
 
-    /// <summary>True once the current stage has been cleared; false again when any scene finishes loading.</summary>
+    /// <summary>Reads <see cref="_isCurPlayStageCleared"/>.</summary>
     public bool IsCurPlayStageCleared => _isCurPlayStageCleared;
 
     protected override void OnFirstFrame() => SceneManager.SceneLoaded += OnStageSceneLoaded;

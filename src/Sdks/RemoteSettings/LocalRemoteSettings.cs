@@ -89,7 +89,13 @@ public sealed class LocalRemoteSettings : IRemoteSettings
 
     async Task FetchWebAsync(string url)
     {
-        var result = await _web().GetAsync(url, FetchTimeout);
+        WebGetResult result;
+        try { result = await _web().GetAsync(url, FetchTimeout); }
+        catch (Exception ex)
+        {
+            // a fetch that throws has reached nothing; the completion must still come
+            result = WebGetResult.Failure(ex.GetType().Name);
+        }
         if (!result.IsSuccess)
         {
             Log.Warning($"### RemoteSettings: fetch failed: {result.Error}");

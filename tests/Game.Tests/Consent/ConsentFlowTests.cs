@@ -95,6 +95,29 @@ public class ConsentFlowTests
         Assert.Equal(agree, analyticsOnAtLoad);
     }
 
+    public static TheoryData<Exception, bool> WebFailures => new()
+    {
+        { new TaskCanceledException("timed out"), true },
+        { new HttpRequestException("connection refused"), true },
+        { new InvalidOperationException("no handler"), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(WebFailures))]
+    public void WebLayerThatThrows_EndsInNextSceneAndStoresNothing(Exception error, bool async)
+    {
+        using var server = new LoopbackHttpServer("{\"message\":\"never asked\"}");
+        var web = new ThrowingWeb(error, async);
+        using var f = Start(server, before: _ => Sdk.Web = web);
+
+        f.StepUntil(() => f.ActiveSceneName == TestConsentScene.Next, maxFrames: 30);
+
+        Assert.Equal(1, web.Calls);
+        Assert.Equal(1, f.Count("### VornConsent request failed: " + error.GetType().Name));
+        Assert.False(Prefs.HasKey(VornConsentPlayerPrefKeys.IsConsent));
+        Assert.False(Prefs.HasKey(VornOptOutPlayerPrefKeys.IsOptOut));
+    }
+
     [Fact]
     public void SlowServer_EndsInNextSceneAfterAboutFiveSeconds()
     {

@@ -45,7 +45,7 @@ public sealed class StageManagerTests : IDisposable
     {
         _f.Step();
         _rig.Stages.ClearStage();
-        _f.StepUntil(() => _rig.Stages.IsCurPlayStageCleared);
+        _f.StepUntil(() => _rig.Stages._isCurPlayStageCleared);
         _rig.Stages.CreateStage();
         Assert.Empty(_rig.StagesLoadedNow());
         Arrive("S0");
@@ -58,8 +58,10 @@ public sealed class StageManagerTests : IDisposable
         Arrive("S0");
         var first = Clear();
         Assert.False(first.IsCompleted);
+        Assert.False(_rig.Stages._isCurPlayStageCleared); // set only once the unload and the release are done
         Await(first);
         Assert.True(first.IsCompletedSuccessfully);
+        Assert.True(_rig.Stages._isCurPlayStageCleared);
         Assert.Empty(_rig.StagesLoadedNow());
         Assert.True(_rig.FrameMarker.Alive());
 
@@ -112,11 +114,11 @@ public sealed class StageManagerTests : IDisposable
         _f.Step();
         Arrive("S0");
         Await(Clear());
-        Assert.True(_rig.Stages.IsCurPlayStageCleared);
+        Assert.True(_rig.Stages._isCurPlayStageCleared);
         SceneManager.Register("Other", _ => new SceneObject("OtherMarker"));
         SceneManager.LoadScene("Other", LoadSceneMode.Additive);
         _f.StepUntil(() => SceneManager.ActiveScene.Name == "Other");
-        Assert.False(_rig.Stages.IsCurPlayStageCleared);
+        Assert.False(_rig.Stages._isCurPlayStageCleared);
 
         // so the next clear unloads it, like any stage
         Await(Clear());

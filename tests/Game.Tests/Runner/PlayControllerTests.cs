@@ -111,11 +111,15 @@ public sealed class PlayControllerTests : IDisposable
     [InlineData(90, GameManager.GameState.Win, 1)]
     [InlineData(50, GameManager.GameState.Lose, 0)]
     [InlineData(10, GameManager.GameState.Lose, 0)]
-    public void CheckResult_OnlyHighWins(int score, GameManager.GameState result, int level)
+    [InlineData(null, GameManager.GameState.Win, 1)] // nothing assigned yet: the last state still reads High
+    public void CheckResult_OnlyHighWins(int? score, GameManager.GameState result, int level)
     {
         var rig = CourseRig.Build(_f, startScore: 10);
-        rig.StartPlaying();
-        rig.Play.CurScore = score;
+        if (score is { } s)
+        {
+            rig.StartPlaying();
+            rig.Play.CurScore = s;
+        }
         rig.Play.CheckResult();
         Assert.Equal(result, rig.Frame.Game.State);
         Assert.Equal(level, SaveDataUtil.CurLevel);

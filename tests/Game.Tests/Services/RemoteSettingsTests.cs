@@ -84,6 +84,21 @@ public class RemoteSettingsTests
     }
 
     [Fact]
+    public void HttpSource_WhoseFetchThrows_StillCompletesAsNotUpdated()
+    {
+        using var f = new ServicesFixture(s => s.RemoteSettings.Source = "http://127.0.0.1:9/settings.json");
+        Lisvane.Sdks.Sdk.Web = new ThrowingWeb(new TaskCanceledException("timed out"), async: true);
+        int loaded = 0;
+        var service = new RemoteSettingService(() => loaded++);
+
+        f.Step(3);
+
+        Assert.Equal(1, loaded);
+        Assert.Equal(0, f.Count("RemoteSettings is downloaded"));
+        Assert.Equal(30, service.GetInterstitialIntervalSecond());
+    }
+
+    [Fact]
     public void AppConfigReader_WithoutAnAuthoredValue_GivesTheSdkKeySettingAndEmptyIds()
     {
         using var f = new ServicesFixture(s => s.Ads.SdkKey = new string('k', 86));

@@ -62,7 +62,13 @@ public sealed class VornConsent : Component
     {
         WebGetResult result;
         try { result = await Sdk.Web.GetAsync(url, RequestTimeout, DestroyToken); }
-        catch (OperationCanceledException) { return; }
+        catch (OperationCanceledException) when (DestroyToken.IsCancellationRequested) { return; }
+        catch (Exception ex)
+        {
+            // a web layer that throws (a timeout raised as a cancellation, a refused connection) is a failed
+            // request like any other: the flow must still reach the next scene
+            result = WebGetResult.Failure(ex.GetType().Name);
+        }
         // the scene may have gone while the request was out
         if (IsDestroyed) return;
         if (!result.IsSuccess)

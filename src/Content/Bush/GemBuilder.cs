@@ -1,0 +1,51 @@
+namespace Lisvane.Content.Bush;
+
+/// <summary>
+/// A gem: the root (<see cref="GemCode"/>) > "Gem" (the part that flies, with "anim_gem_to_small") > "Hit" (the
+/// pick-up trigger, two levels below the root) and "Mesh" (a spinning diamond).
+/// </summary>
+public static class GemBuilder
+{
+    public static readonly Color Face = Color.FromBytes(90, 235, 255);
+
+    static readonly AnimationClip ToSmall = new AnimationClip("anim_gem_to_small", 0.35f)
+        .Scale("", Interpolation.Smooth, (0, Vector3.One), (0.12f, new Vector3(1.3f)), (0.35f, new Vector3(0.45f)));
+
+    static readonly AnimationClip Spin = new AnimationClip("spin", 1.6f, loop: true)
+        .Rotation("", Interpolation.Linear, (0, Quaternion.Identity), (0.4f, MathUtil.Yaw(90)), (0.8f, MathUtil.Yaw(180)),
+            (1.2f, MathUtil.Yaw(270)), (1.6f, MathUtil.Yaw(360)));
+
+    public static SceneObject Build()
+    {
+        var root = new SceneObject("GemRoot");
+        root.AddComponent<GemCode>();
+        var gem = new SceneObject("Gem", root.Transform);
+        gem.AddComponent<ClipPlayer>().AddClip(ToSmall);
+
+        var hit = new SceneObject("Hit", gem.Transform);
+        var sphere = hit.AddComponent<SphereCollider>();
+        sphere.Radius = 0.38f;
+        sphere.IsTrigger = true;
+        hit.AddComponent<GemTriggerCode>();
+
+        var mesh = new SceneObject("Mesh", gem.Transform);
+        var spin = mesh.AddComponent<ClipPlayer>();
+        spin.AddClip(Spin);
+        spin.PlayAutomatically = Spin.Name;
+        Cone(mesh, new Vector3(0, 0.1f, 0), Quaternion.Identity, new Vector3(0.34f, 0.22f, 0.34f), Face);
+        Cone(mesh, new Vector3(0, -0.1f, 0), MathUtil.Euler(180, 0, 0), new Vector3(0.34f, 0.22f, 0.34f), BushBuilder.Shade(Face, 0.8f));
+        return root;
+    }
+
+    static void Cone(SceneObject parent, Vector3 at, Quaternion turn, Vector3 size, Color color)
+    {
+        var o = new SceneObject("Cone", parent.Transform);
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalRotation = turn;
+        o.Transform.LocalScale = size;
+        var mr = o.AddComponent<MeshRenderer>();
+        mr.Mesh = PrimitiveMesh.Cone;
+        mr.Color = color;
+        mr.CastsBlobShadow = true;
+    }
+}

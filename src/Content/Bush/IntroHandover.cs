@@ -1,0 +1,33 @@
+using Orvenna;
+
+namespace Lisvane.Content.Bush;
+
+/// <summary>
+/// On the intro's timeline player: a tap releases the title card's loop, and the timeline's last signal loads
+/// "game". On its first frame it starts the SDKs through the shell when nothing else starts them (the launch
+/// scene's self-starting components normally do, and one start per run is enough).
+/// </summary>
+public sealed class IntroHandover : Component
+{
+    public WaitTimeline? waitTimeline;
+    bool _leaving;
+
+    protected override void OnFirstFrame()
+    {
+        if (SceneObject.FindFirst<GameAnalyticsInit>() != null) return;
+        SceneObject.Find("MainCode")?.GetComponent<MainCode>()?.setupSDK();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.PointerDown && waitTimeline != null) waitTimeline.trigger = true;
+    }
+
+    /// <summary>The timeline's last signal.</summary>
+    public void goToGame()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        SceneManager.LoadScene(GameCode.SceneName, LoadSceneMode.Single);
+    }
+}

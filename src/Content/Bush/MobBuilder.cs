@@ -1,0 +1,61 @@
+namespace Lisvane.Content.Bush;
+
+/// <summary>
+/// A figure beside the path: the root (<see cref="MobCode"/>) > "mob Root" (the humanoid with its animator and
+/// ragdoll) > "mob" (its clothes group) > "mob01" ... "mob07", the seven skins, each with a mesh collider baked
+/// from the figure's pose. A volume round it lets the dead pair's bodies knock it over; one standing in the
+/// way also kills like a wall.
+/// </summary>
+public static class MobBuilder
+{
+    static AnimatorController? _controller;
+
+    /// <summary>The states a figure can stand in.</summary>
+    public static AnimatorController Controller => _controller ??= HumanoidClips.CreateController("mob",
+        HumanoidClips.Idle, HumanoidClips.Dance, HumanoidClips.Win, HumanoidClips.Lose, HumanoidClips.Walk);
+
+    public static SceneObject Build(MobPlacement m, Transform parent)
+    {
+        var root = new SceneObject("Mob", parent);
+        root.Transform.LocalPosition = new Vector3(m.x, 0, m.z);
+        root.Transform.LocalRotation = MathUtil.Yaw(m.turn);
+
+        int shown = Math.Max(0, Array.IndexOf(MobCode.SkinNames, m.skin));
+        var figure = Humanoid.Build("mob Root", BushLooks.Mobs[shown], root.Transform);
+        var rig = figure.GetComponent<HumanoidRig>()!;
+        rig.Clothes.SceneObject.Name = "mob";
+        rig.Clothes.Find(Humanoid.DefaultOutfit)!.SceneObject.Name = MobCode.SkinNames[shown];
+        for (int i = 0; i < MobCode.SkinNames.Length; i++)
+            if (i != shown) Humanoid.AddOutfit(figure, MobCode.SkinNames[i], BushLooks.Mobs[i].Outfit);
+        for (int i = 0; i < rig.Clothes.ChildCount; i++)
+        {
+            var skin = rig.Clothes.GetChild(i).SceneObject;
+            skin.AddComponent<MeshCollider>();
+            skin.AddComponent<CreateSkinedMeshCollider2>().skinRoot = figure.Transform;
+        }
+
+        var animator = figure.AddComponent<Animator>();
+        animator.Controller = Controller;
+        var code = root.AddComponent<MobCode>();
+        code.SKIN_NAME = m.skin;
+        code.POSE_NAME = m.pose;
+        code.animatorOnMobAC = animator;
+        code.pm = figure.AddComponent<RagdollController>();
+
+        var deadVolume = Volume(root, "DeadVolume", new Vector3(0, 1, 0), new Vector3(2.4f, 2, 2.4f));
+        deadVolume.AddComponent<MobDeadTriggerCode>().mobCode = code;
+        if (m.inTheWay)
+            Volume(root, "InTheWay", new Vector3(0, 0.95f, 0), new Vector3(0.7f, 1.9f, 0.5f)).AddComponent<BushTriggerCode>().mobCode = code;
+        return root;
+    }
+
+    static SceneObject Volume(SceneObject parent, string name, Vector3 at, Vector3 size)
+    {
+        var o = new SceneObject(name, parent.Transform);
+        o.Transform.LocalPosition = at;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        return o;
+    }
+}

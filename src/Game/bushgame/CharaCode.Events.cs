@@ -1,0 +1,132 @@
+using System.Text.Json.Nodes;
+
+/// <summary>What the stage's triggers and the run clip tell the character: death, a passed bush, a gem, start and goal.</summary>
+public sealed partial class CharaCode
+{
+    public const float DeadSpeed = 0.2f;
+    public const float IgnoreAfterClear = 0.5f;
+    static readonly string[] Praise = { "Good!", "Find!", "Perfect!" };
+
+    Action? _showGoodjob;
+    Action? _showFailed;
+    Action? _zeroForce;
+
+    /// <summary>The run clip reached the point where the player takes control.</summary>
+    public void startGame()
+    {
+        start = true;
+        ShowPair(objectOnManSkinMesh, objectOnWomanSkinMesh, true);
+        // the ghost only shows while a bush waits for it
+        if ((uint)ghost_count < (uint)Slots && ghost_status[ghost_count] == 0)
+            ShowPair(objectOnGhostManSkinMesh, objectOnGhostWomanSkinMesh, true);
+        ShowPair(objectOnDemoManSkinMesh, objectOnDemoWomanSkinMesh, false);
+        Log.Info("### startGame ###");
+    }
+
+    /// <summary>The run clip reached the end of the path.</summary>
+    public void endGame()
+    {
+        goal = true;
+        Main?.stopAnimation(SceneObject, RunClip);
+        waitShowGoodjob(1f);
+    }
+
+    public void changeCameraNeer(float near)
+    {
+        var camera = objectCamera?.GetComponent<Camera>();
+        if (camera != null) camera.NearClipPlane = near;
+    }
+
+    /// <summary>A body part touched a bush wall: the pair collapses as ragdolls and the run slows to a stop.</summary>
+    public void hitBush()
+    {
+        if (dead || dead_ignore_timer != 0) return;
+        dead = true;
+        dead_timer = DeadSpeed;
+        if (gameCode != null) Transform.Position = gameCode.old_frame[1];
+
+        var vib = objectCamera?.GetComponent<VibCamCode>();
+        if (vib != null)
+        {
+            vib.setLocalPosition();
+            vib.size = 0.05f;
+            vib.setVib(0.5f);
+        }
+
+        Main?.setAnimationSpeed(SceneObject, RunClip, DeadSpeed);
+        DisableCollider(objectOnManSkinMesh);
+        DisableCollider(objectOnWomanSkinMesh);
+        ShowPair(objectOnGhostManSkinMesh, objectOnGhostWomanSkinMesh, false);
+        setPm(true);
+        setPmTrigger(false);
+        waitShowFailed(5f);
+        Report("bushDeaths");
+    }
+
+    /// <summary>The root reached a bush's end: count it, move the ghost on, praise.</summary>
+    public void clearBush()
+    {
+        if (dead) return;
+        effectBushClear?.Play();
+        dead_ignore_timer = IgnoreAfterClear;
+
+        // an end passed more often than there are slots counts, but has no slot to mark
+        if ((uint)ghost_count < (uint)Slots) ghost_status[ghost_count] = 1;
+        ghost_count++;
+        if (ghost_count >= Slots || ghost_status[ghost_count] == -1)
+            ShowPair(objectOnGhostManSkinMesh, objectOnGhostWomanSkinMesh, false);
+        else
+            updateGhost();
+
+        int pick = Rng.Range(0, 3);
+        var label = objectLabel?.Transform.Find("base/text")?.SceneObject.GetComponent<TextLabel>();
+        if (label != null) label.Text = Praise[pick];
+        if (objectLabel != null) Main?.setAnimation(objectLabel, "anim_label");
+        Report("bushesPassed", "slot", ghost_count - 1);
+    }
+
+    /// <summary>A body part touched a gem: it joins the camera's view and flies to the counter.</summary>
+    public void hitGem(SceneObject gem)
+    {
+        if (dead || gem == null) return;
+        if (objectCamRect != null)
+        {
+            gem.Transform.SetParent(objectCamRect.Transform, true);
+            var p = gem.Transform.LocalPosition;
+            gem.Transform.LocalPosition = new Vector3(p.X, p.Y, 0);
+            gem.Transform.LocalRotation = Quaternion.Identity;
+        }
+        var shown = gem.Transform.Find("Gem");
+        if (shown != null) Main?.setAnimation(shown.SceneObject, "anim_gem_to_small");
+        if (objectGemTarget != null) gem.GetComponent<GemCode>()?.setTarget(objectGemTarget);
+        Report("gemsCollected");
+    }
+
+    public void waitShowGoodjob(float seconds) =>
+        StartRoutine(Routine.Delay(seconds, _showGoodjob ??= () => Play(objectGoodjob, "anim_goodjob_in")));
+
+    public void waitShowFailed(float seconds) =>
+        StartRoutine(Routine.Delay(seconds, _showFailed ??= () => Play(objectFailed, "anim_failed_in")));
+
+    public void waitSetPMZeroForce(float seconds) => StartRoutine(Routine.Delay(seconds, _zeroForce ??= setPmZeroForce));
+
+    void Play(SceneObject? obj, string clip)
+    {
+        if (obj != null) Main?.setAnimation(obj, clip);
+    }
+
+    static void DisableCollider(SceneObject? skin)
+    {
+        var collider = skin?.GetComponent<MeshCollider>();
+        if (collider != null) collider.Enabled = false;
+    }
+
+    static void Report(string section, string? key = null, int value = 0)
+    {
+        var report = EngineCore.Current?.Report;
+        if (report == null) return;
+        var entry = new JsonObject();
+        if (key != null) entry[key] = value;
+        report.Add(section, entry);
+    }
+}

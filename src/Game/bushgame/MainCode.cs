@@ -1,0 +1,61 @@
+using Orvenna;
+
+/// <summary>
+/// The bush game's shell, made in the scene "intro" and kept across scene loads: it carries the stage, the camera
+/// angle and the finger hint from one load of "game" to the next (nothing of it is saved), and offers the other
+/// bush-game components clip playback, animator cross-fades and the settings-panel buttons.
+/// </summary>
+public partial class MainCode : Component
+{
+    public const string ButtonSettingsPath = "Canvas/ViewArea/ButtonSettings";
+    public const string ButtonFullPath = "Canvas/ViewArea/ButtonFull";
+    public const string SettingsPath = "Canvas/ViewArea/Settings";
+    const string PrivacyPath = "/privacy/en.php";
+
+    public GACode? gaCode;
+    public TenjinCode? tenjinCode;
+    public FacebookCode? facebookCode;
+    public FixAspectFor2DCamera? fixAspectFor2DCamera;
+
+    /// <summary>The settings panel is open.</summary>
+    public bool setting;
+
+    /// <summary>Set by the full-screen start button; the flow takes it to start a run.</summary>
+    public bool full;
+
+    /// <summary>Show the finger hint while dragging.</summary>
+    public bool current_finger;
+
+    /// <summary>Camera angle 0..2: the character's child "angle" + index places the camera.</summary>
+    public int current_angle;
+
+    /// <summary>Stage 0..2: the stage template the next load of "game" builds.</summary>
+    public int current_stage;
+
+    /// <summary>Host of the privacy page, from the settings.</summary>
+    public string privacyHost = "";
+
+    /// <summary>Starts the analytics, social-network and attribution SDKs, in this order.</summary>
+    public void setupSDK()
+    {
+        gaCode?.callStart();
+        facebookCode?.callStart();
+        tenjinCode?.callStart();
+    }
+
+    protected override void OnCreate()
+    {
+        Time.TimeScale = 1;
+        Time.TargetFrameRate = 60;
+        Time.VSyncCount = 0;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        current_stage = 0;
+        current_angle = 0;
+        setting = false;
+        full = false;
+        current_finger = false;
+    }
+}
