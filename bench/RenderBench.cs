@@ -49,7 +49,7 @@ public sealed class RenderBench : IBenchmark
     {
         RenderSettings.Reset();
         var cam = new SceneObject("Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 14, -12);
+        cam.Transform.Position = new Vector3(0, 22, -17);
         cam.Transform.LookAt(new Vector3(0, 0, 12));
         cam.AddComponent<Camera>().ClearMode = CameraClearMode.SolidColor;
         for (int i = 0; i < Columns * Rows; i++)
@@ -120,7 +120,7 @@ public sealed class RenderBench : IBenchmark
     {
         var font = Raylib.LoadFontEx(Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf"), 24, null, 0);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var camera = new Camera3D(new Vector3(0, 14, -12), new Vector3(0, 0, 12), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        var camera = new Camera3D(new Vector3(0, 22, -17), new Vector3(0, 0, 12), Vector3.UnitY, 60f, CameraProjection.Perspective);
         int count = Columns * Rows;
         var pos = new Vector3[count];
         var col = new Raylib_cs.Color[count];

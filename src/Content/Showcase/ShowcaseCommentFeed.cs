@@ -41,7 +41,8 @@ public sealed class ShowcaseCommentFeed : Component
         var line = Lines[_next++ % Lines.Length];
         var label = UiObjects.CreateLabel("Comment", Content, $"<color={line.Colour}><b>{line.Name}</b></color>  {line.Text}", 30, Color.White, TextAlignment.Left);
         label.RaycastTarget = false;
-        while (Content.ChildCount > Keep) Destroy(Content.GetChild(0).SceneObject);
+        // destruction lands at the end of the frame: count what goes, do not wait for it to go
+        for (int i = 0, excess = Content.ChildCount - Keep; i < excess; i++) Destroy(Content.GetChild(i).SceneObject);
         if (Scroll != null) Scroll.VerticalNormalizedPosition = 0;
     }
 }

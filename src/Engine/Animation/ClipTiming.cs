@@ -107,12 +107,12 @@ internal static class ClipTiming
         }
     }
 
-    /// <summary>False once a receiver changed the playback, which ends the passage.</summary>
+    /// <summary>False once a receiver changed the playback or asked for the object to go, which ends the passage.</summary>
     static bool Fire(AnimationEvent e, IEventHost host, int version)
     {
         var target = host.EventTarget;
-        if (target.IsDestroyed) return false;
+        if (target.IsDestroying) return false;
         host.Events.Send(target, e, host.EventSource);
-        return host.PlaybackVersion == version && !target.IsDestroyed;
+        return host.PlaybackVersion == version && !target.IsDestroying;
     }
 }

@@ -9,9 +9,10 @@ public static class FrameTask
     /// <summary>Resumes after <paramref name="seconds"/> of scaled game time (at the earliest on the next frame).</summary>
     public static FrameWait Delay(double seconds, CancellationToken cancellation = default)
     {
-        var wait = new FrameWait(seconds);
+        var engine = EngineCore.Require();
+        var wait = new FrameWait(engine, seconds);
         wait.Attach(cancellation);
-        if (!wait.IsCompleted) EngineCore.Require().Timers.Add(wait);
+        if (!wait.IsCompleted) engine.Timers.Add(wait);
         return wait;
     }
 

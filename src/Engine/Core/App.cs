@@ -70,9 +70,8 @@ public static class App
         var psi = OperatingSystemIs.Windows
             ? new ProcessStartInfo("rundll32", new[] { "url.dll,FileProtocolHandler", uri.AbsoluteUri })
             : new ProcessStartInfo(OperatingSystemIs.MacOS ? "open" : "xdg-open", new[] { uri.AbsoluteUri });
+        // not redirected: the browser that the opener starts inherits the handles and must not write into a closed pipe
         psi.UseShellExecute = false;
-        psi.RedirectStandardOutput = true;
-        psi.RedirectStandardError = true;
         using var p = Process.Start(psi);
     }
 

@@ -10,8 +10,9 @@ namespace Lisvane.Engine;
 /// <see cref="OnUpdate"/>), <see cref="OnUpdate"/> (step 5), <see cref="OnLateUpdate"/> (step 8),
 /// <see cref="OnTriggerEnter"/> (step 3, after the physics step), <see cref="OnDisable"/>,
 /// <see cref="OnDestroy"/>. <see cref="OnApplicationPause"/> reaches every live component.</para>
-/// <para>Per-frame calls run in creation order. A component destroyed or disabled gets no further calls;
-/// destruction takes effect at the end of the frame.</para>
+/// <para>Per-frame calls run in creation order. A component disabled, or asked to be destroyed (itself, its object
+/// or an ancestor of its object), gets no further frame calls; destruction takes effect at the end of the frame.
+/// A hook may switch, move or destroy what is being switched: the engine finishes from the state it leaves.</para>
 /// </summary>
 public abstract class Component
 {

@@ -164,12 +164,13 @@ public sealed partial class EngineCore
     /// <summary>Frame step 3: calls the trigger-enter hook of every enabled component on <paramref name="target"/> and feeds its stream.</summary>
     public void DeliverTriggerEnter(SceneObject target, Collider other)
     {
-        if (target._destroyed || !target.ActiveInHierarchy) return;
+        // an object that an earlier call of this frame destroyed or switched off hears no more
+        if (target._destroyPending || !target.ActiveInHierarchy) return;
         var comps = target.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if ((c._hooks & ComponentHooks.TriggerEnter) == 0 || !c._enableCalled || c._destroyed) continue;
+            if ((c._hooks & ComponentHooks.TriggerEnter) == 0 || !c.TakesFrameCalls) continue;
             try { c.OnTriggerEnter(other); }
             catch (Exception ex) { Log.Exception(ex, $"trigger-enter call of {c}"); }
         }
@@ -208,18 +209,41 @@ public sealed partial class EngineCore
         _destroyQueue.Clear();
     }
 
-    /// <summary>Destroys an object and its subtree at once: disable hooks, then destruction hooks, then removal.</summary>
+    /// <summary>Most rounds of hooks that add to a dying tree; what they add after that goes without hooks.</summary>
+    const int MaxDestroyRounds = 8;
+
+    /// <summary>
+    /// Destroys an object and its subtree at once: disable hooks, then destruction hooks, then removal. Hooks may
+    /// add components or children to the dying tree; those come alive and go in a further round, so nothing
+    /// outlives its object.
+    /// </summary>
     internal void DestroyNow(SceneObject root)
     {
-        if (root._destroyed) return;
+        if (root._destroyed || root._dying) return;
         var all = new List<SceneObject>();
-        Collect(root, all);
-        foreach (var o in all)
-            foreach (var c in o.Components.ToArray())
-                if (c._enableCalled) Disable(c);
-        foreach (var o in all)
-            foreach (var c in o.Components.ToArray())
-                FinishComponent(c);
+        for (int round = 0; ; round++)
+        {
+            Collect(root, all);
+            bool hooks = round < MaxDestroyRounds;
+            bool any = false;
+            if (hooks)
+            {
+                foreach (var o in all)
+                    foreach (var c in o.Components.ToArray())
+                        if (c._enableCalled && !c._destroyed) Disable(c);
+            }
+            foreach (var o in all)
+                foreach (var c in o.Components.ToArray())
+                {
+                    if (c._destroyed) continue;
+                    any = true;
+                    // an earlier destruction hook may have brought it back
+                    if (hooks && c._enableCalled) Disable(c);
+                    c._enableCalled = false;
+                    FinishComponent(c, hooks);
+                }
+            if (!any) break;
+        }
         foreach (var o in all)
         {
             o._destroyed = true;
@@ -230,10 +254,15 @@ public sealed partial class EngineCore
         else root._scene?.RemoveRoot(root);
     }
 
+    /// <summary>Adds the objects of the subtree not collected yet.</summary>
     static void Collect(SceneObject o, List<SceneObject> into)
     {
         if (o._destroyed) return;
-        into.Add(o);
+        if (!o._dying)
+        {
+            o._dying = true;
+            into.Add(o);
+        }
         var ch = o.Transform.Children;
         for (int i = 0; i < ch.Count; i++) Collect(ch[i].SceneObject, into);
     }
@@ -246,10 +275,10 @@ public sealed partial class EngineCore
         c._object.RemoveComponentEntry(c);
     }
 
-    void FinishComponent(Component c)
+    void FinishComponent(Component c, bool runHook = true)
     {
         if (c._destroyed) return;
-        if (c._created)
+        if (c._created && runHook)
         {
             try { c.OnDestroy(); }
             catch (Exception ex) { Log.Exception(ex, $"destruction hook of {c}"); }

@@ -80,6 +80,9 @@ public sealed partial class EngineCore : IDisposable
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>True once <see cref="Dispose"/> ran: nothing more runs in this engine's loop.</summary>
+    public bool IsDisposed => _disposed;
+
     /// <summary>Which frame phase is running, for checks that something runs where it should.</summary>
     public string Phase { get; private set; } = "idle";
 

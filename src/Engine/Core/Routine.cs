@@ -2,7 +2,7 @@ namespace Lisvane.Engine;
 
 /// <summary>
 /// A piece of waiting work owned by a component, advanced in frame step 6 from the frame after it starts.
-/// It is dropped when its owner is destroyed or its owner's object is deactivated.
+/// It is dropped once its owner (or its object, or an ancestor) is asked to be destroyed, or its owner's object is deactivated.
 /// </summary>
 public abstract class Routine
 {

@@ -39,7 +39,8 @@ internal sealed class RoutineRunner
         {
             var r = _routines[i];
             bool keep;
-            if (r._stopped || r._owner is not { } owner || owner._destroyed || owner._object is not { ActiveInHierarchy: true })
+            if (r._stopped || r._owner is not { } owner || owner._destroyed || owner._destroyPending ||
+                owner._object is not { ActiveInHierarchy: true, _destroyPending: false })
                 keep = false;
             else if (r._startFrame >= frame)
                 keep = true;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Lisvane.Engine;
@@ -14,7 +15,9 @@ public sealed partial class SceneObject
     int _layer;
     internal Scene? _scene;       // set on root objects only
     internal bool _destroyed;
-    internal bool _destroyPending;
+    internal bool _destroyRequested;  // Destroy was called on this object itself
+    internal bool _destroyPending;    // ... on it or on an ancestor: the subtree goes at the end of the frame
+    internal bool _dying;         // inside its destruction: hooks are running, removal follows
 
     public SceneObject(string name = "Object", Transform? parent = null) : this(name, parent, new Transform()) { }
 
@@ -28,6 +31,7 @@ public sealed partial class SceneObject
         {
             transform.SetParentInitial(parent);
             _activeInHierarchy = parent.SceneObject.ActiveInHierarchy;
+            _destroyPending = parent.SceneObject._destroyPending;
         }
         else
         {
@@ -59,10 +63,10 @@ public sealed partial class SceneObject
     /// <summary>Active itself and all its ancestors.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy && !_destroyed;
 
-    /// <summary>True once destroyed (at the end of the frame of the request); also true while the request is pending.</summary>
+    /// <summary>True once destroyed (at the end of the frame of the request).</summary>
     public bool IsDestroyed => _destroyed;
 
-    /// <summary>A destroy request is pending for this object or it is destroyed.</summary>
+    /// <summary>A destroy request is pending for this object or an ancestor, or it is destroyed.</summary>
     public bool IsDestroying => _destroyed || _destroyPending;
 
     public bool CompareTag(string tag) => Tag == tag;
@@ -92,19 +96,25 @@ public sealed partial class SceneObject
         bool now = parentActive && _activeSelf;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        if (now)
+        // a hook may switch this object again (that nested switch then does the whole subtree): stop where it did
+        for (int i = 0; i < _components.Count && _activeInHierarchy == now; i++)
         {
-            // parents first, so a child's creation hook can rely on its parent's
-            for (int i = 0; i < _components.Count; i++) Engine.OnComponentActivated(_components[i]);
-            var ch = Transform.Children;
-            for (int i = 0; i < ch.Count; i++) ch[i].SceneObject.Propagate(true);
+            if (now) Engine.OnComponentActivated(_components[i]);
+            else Engine.OnComponentDeactivated(_components[i]);
         }
-        else
+        // parents first, so a child's creation hook can rely on its parent's; a hook may move children in or
+        // out, so walk a copy and pass on this object's state as it is when each child's turn comes
+        var ch = Transform.Children;
+        int n = ch.Count;
+        if (n == 0) return;
+        var copy = ArrayPool<Transform>.Shared.Rent(n);
+        ch.CopyTo(copy);
+        try
         {
-            for (int i = 0; i < _components.Count; i++) Engine.OnComponentDeactivated(_components[i]);
-            var ch = Transform.Children;
-            for (int i = 0; i < ch.Count; i++) ch[i].SceneObject.Propagate(false);
+            for (int i = 0; i < n; i++)
+                if (copy[i].Parent == Transform) copy[i].SceneObject.Propagate(_activeInHierarchy);
         }
+        finally { ArrayPool<Transform>.Shared.Return(copy, clearArray: true); }
     }
 
     // ---- components ------------------------------------------------------------------------
@@ -305,9 +315,30 @@ public sealed partial class SceneObject
     /// <summary>Destroys the object and its subtree at the end of this frame.</summary>
     public static void Destroy(SceneObject? obj)
     {
-        if (obj == null || obj._destroyed || obj._destroyPending) return;
-        obj._destroyPending = true;
+        if (obj == null || obj._destroyed || obj._destroyRequested) return;
+        obj._destroyRequested = true;
+        obj.SetDestroyPending(true);
         obj.Engine.QueueDestroy(obj);
+    }
+
+    /// <summary>Marks the subtree as going (or, for a subtree that left a going parent, as staying).</summary>
+    void SetDestroyPending(bool pending)
+    {
+        if (_destroyPending == pending) return;
+        _destroyPending = pending;
+        var ch = Transform.Children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var child = ch[i].SceneObject;
+            child.SetDestroyPending(pending || child._destroyRequested);
+        }
+    }
+
+    /// <summary>After a re-parent: a subtree goes with its new parent, and no longer with its old one.</summary>
+    internal void OnParentChangedForDestroy()
+    {
+        var parent = Transform.Parent;
+        SetDestroyPending(_destroyRequested || parent is { SceneObject._destroyPending: true });
     }
 
     public static void Destroy(SceneObject? obj, float delaySeconds)

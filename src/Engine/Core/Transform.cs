@@ -101,14 +101,26 @@ public class Transform
         get { Refresh(); return _localToWorld; }
     }
 
+    /// <summary>World-to-local matrix. Under a scale of zero (a pop-in from nothing) there is no inverse; the axes the
+    /// zero flattened then map to 0, so placements set meanwhile stay finite.</summary>
     public Matrix4x4 WorldToLocal
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorld, out var inv);
-            return inv;
+            if (Matrix4x4.Invert(LocalToWorld, out var inv)) return inv;
+            return FlattenedWorldToLocal();
         }
     }
+
+    Matrix4x4 FlattenedWorldToLocal()
+    {
+        var s = _localScale;
+        var undo = Matrix4x4.CreateTranslation(-_localPosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(_localRotation)) *
+                   Matrix4x4.CreateScale(Inv(s.X), Inv(s.Y), Inv(s.Z));
+        return _parent == null ? undo : _parent.WorldToLocal * undo;
+    }
+
+    static float Inv(float v) => MathF.Abs(v) < 1e-30f ? 0f : 1f / v;
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
@@ -168,6 +180,7 @@ public class Transform
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         MarkDirty();
+        _object.OnParentChangedForDestroy();
         _object.OnHierarchyChanged(wasActive);
         OnParentChanged();
     }

@@ -5,27 +5,33 @@ namespace Lisvane.Engine;
 /// <summary>
 /// Touches and the primary pointer of one engine, rebuilt in frame step 2 from finger events
 /// (down, move, up, cancel) that sources report. Finger 0 is the primary pointer (the mouse in a window).
-/// A finger that goes down and up within one frame sets all three pointer flags in that frame; its touch is
-/// Began in that frame and Ended (or Canceled) in the next, so every touch that begins also ends.
+/// The pointer flags tell what happened in this frame's events: a finger that goes down and up within one frame
+/// sets all three. A touch shows one phase per frame, and every touch that begins also ends: a press or a lift
+/// that a frame cannot show any more (a finger down and up within one frame, or lifted and put down again) is
+/// shown in the following frames, in order.
 /// </summary>
 public sealed class InputState
 {
     const int MaxFingers = 10;
+
+    /// <summary>Presses and lifts a finger may have waiting to be shown; beyond that the newest unshown pair cancels out.</summary>
+    const int MaxPending = 4;
 
     struct Finger
     {
         public bool Down;          // held after this frame's events
         public bool WentDown;      // down event this frame
         public bool WentUp;        // up event this frame
-        public bool Canceled;
-        public bool Moved;
-        public bool EndPending;    // went down and up (or was cancelled) in one frame: its touch ends next frame
-        public bool EndPendingCanceled;
+        public bool Open;          // its touch has been shown as begun and not yet as ended
+        public int Pending;        // begins and ends waiting to be shown
         public Vector2 Position;
-        public Vector2 FramePrevious;
+        public Vector2 Shown;      // position in the touch shown last
     }
 
+    readonly record struct PendingPhase(TouchPhase Phase, Vector2 Position);
+
     readonly Finger[] _fingers = new Finger[MaxFingers];
+    readonly PendingPhase[] _pending = new PendingPhase[MaxFingers * MaxPending];
     readonly Touch[] _touches = new Touch[MaxFingers];
     readonly List<IInputSource> _sources = new();
     int _touchCount;
@@ -61,15 +67,13 @@ public sealed class InputState
         f.Down = true;
         f.WentDown = true;
         f.Position = position;
-        f.FramePrevious = position;
+        Push(finger, TouchPhase.Began, position);
     }
 
     public void FingerMove(int finger, Vector2 position)
     {
         if ((uint)finger >= MaxFingers) return;
-        ref var f = ref _fingers[finger];
-        if (f.Position != position) f.Moved = true;
-        f.Position = position;
+        _fingers[finger].Position = position;
     }
 
     public void FingerUp(int finger, Vector2 position)
@@ -77,10 +81,10 @@ public sealed class InputState
         if ((uint)finger >= MaxFingers) return;
         ref var f = ref _fingers[finger];
         if (!f.Down) return;
-        if (f.Position != position) f.Moved = true;
         f.Position = position;
         f.Down = false;
         f.WentUp = true;
+        Push(finger, TouchPhase.Ended, position);
     }
 
     public void FingerCancel(int finger)
@@ -90,7 +94,22 @@ public sealed class InputState
         if (!f.Down) return;
         f.Down = false;
         f.WentUp = true;
-        f.Canceled = true;
+        Push(finger, TouchPhase.Canceled, f.Position);
+    }
+
+    /// <summary>Queues a begin or an end; presses and lifts alternate, since a finger is either down or up.</summary>
+    void Push(int finger, TouchPhase phase, Vector2 position)
+    {
+        ref var f = ref _fingers[finger];
+        int at = finger * MaxPending;
+        if (f.Pending == MaxPending)
+        {
+            // a finger far ahead of the frames (a script tapping many times in one frame): the newest unshown
+            // lift and press cancel out, so the touch just goes on (or the unshown press never shows)
+            f.Pending--;
+            return;
+        }
+        _pending[at + f.Pending++] = new PendingPhase(phase, position);
     }
 
     /// <summary>Moves the pointer without a press (hover).</summary>
@@ -118,9 +137,6 @@ public sealed class InputState
             ref var f = ref _fingers[i];
             f.WentDown = false;
             f.WentUp = false;
-            f.Canceled = false;
-            f.Moved = false;
-            f.FramePrevious = f.Position;
         }
         ScrollDelta = 0;
         Array.Clear(_keysPressed);
@@ -129,30 +145,28 @@ public sealed class InputState
         for (int i = 0; i < MaxFingers; i++)
         {
             ref var f = ref _fingers[i];
-            if (f.EndPending)
+            TouchPhase phase;
+            Vector2 position;
+            if (f.Pending > 0)
             {
-                // a touch that began always ends: the one lifted in the frame it went down ends now
-                // (unless the finger is already down again, which starts its next touch)
-                f.EndPending = false;
-                if (!f.WentDown)
-                {
-                    _touches[_touchCount++] = new Touch(i, f.EndPendingCanceled ? TouchPhase.Canceled : TouchPhase.Ended, f.Position, Vector2.Zero);
-                    continue;
-                }
+                // the oldest begin or end not shown yet
+                int at = i * MaxPending;
+                var next = _pending[at];
+                f.Pending--;
+                Array.Copy(_pending, at + 1, _pending, at, f.Pending);
+                phase = next.Phase;
+                position = next.Position;
+                f.Open = phase == TouchPhase.Began;
             }
-            if (!f.Down && !f.WentUp) continue;
-            if (f.WentDown && f.WentUp && !f.Down)
+            else if (f.Open)
             {
-                f.EndPending = true;
-                f.EndPendingCanceled = f.Canceled;
+                position = f.Position;
+                phase = position != f.Shown ? TouchPhase.Moved : TouchPhase.Stationary;
             }
-            TouchPhase phase = f.WentDown ? TouchPhase.Began
-                : f.Canceled ? TouchPhase.Canceled
-                : f.WentUp ? TouchPhase.Ended
-                : f.Moved ? TouchPhase.Moved
-                : TouchPhase.Stationary;
-            var delta = f.WentDown ? Vector2.Zero : f.Position - f.FramePrevious;
-            _touches[_touchCount++] = new Touch(i, phase, f.Position, delta);
+            else continue;
+            var delta = phase == TouchPhase.Began ? Vector2.Zero : position - f.Shown;
+            f.Shown = position;
+            _touches[_touchCount++] = new Touch(i, phase, position, delta);
         }
     }
 }

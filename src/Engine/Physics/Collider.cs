@@ -17,6 +17,7 @@ public abstract class Collider : Component
     internal PhysicsWorld? _world;
     internal PhysicsBody? _body;
     internal int _id;
+    internal int _registration;    // counts the times it came into the world, so a queued entry of an earlier stay is known
     internal bool _attachPending;
     internal readonly List<RigidBodyShape> _shapes = new(1);
     internal uint _placedVersion;

@@ -21,7 +21,11 @@ public sealed partial class PhysicsWorld
     {
         if (_disposed) return;
         c._world = this;
-        if (c._id == 0) c._id = AllocateId();
+        if (c._id == 0)
+        {
+            c._id = AllocateId();
+            c._registration++;
+        }
         MarkAttach(c);
     }
 

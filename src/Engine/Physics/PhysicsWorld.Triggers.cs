@@ -10,7 +10,17 @@ public sealed partial class PhysicsWorld
 {
     // overlapping trigger pairs by collider ids; a pair whose bodies did not move keeps its state untouched
     readonly Dictionary<ulong, PairState> _pairs = new();
-    readonly List<(Collider Trigger, Collider Other)> _enters = new();
+    readonly List<Entry> _enters = new();
+
+    /// <summary>A new overlap waiting for delivery, with the registrations of both colliders when it was found.</summary>
+    readonly record struct Entry(Collider Trigger, Collider Other, int TriggerRegistration, int OtherRegistration)
+    {
+        /// <summary>Both colliders are still in the world they were in when the overlap began, and neither is going.</summary>
+        public bool StillLive => Live(Trigger, TriggerRegistration) && Live(Other, OtherRegistration);
+
+        static bool Live(Collider c, int registration) =>
+            c._id != 0 && c._registration == registration && !c._destroyPending && c._object is { _destroyPending: false };
+    }
     readonly Stack<int> _freeIds = new();
     int _nextId = 1;
 
@@ -118,7 +128,7 @@ public sealed partial class PhysicsWorld
             var b = state.Other;
             if (state.SeenAt == k)
             {
-                if (state.Since == k) _enters.Add((a, b));
+                if (state.Since == k) _enters.Add(new Entry(a, b, a._registration, b._registration));
                 continue;
             }
             // not reported: unmoved since (Jitter2 drops pairs of sleeping or static bodies from the broad
@@ -136,9 +146,12 @@ public sealed partial class PhysicsWorld
         if (count == 0) return;
         for (int i = 0; i < count; i++)
         {
-            var (trigger, other) = _enters[i];
-            if (trigger._object != null) _engine.DeliverTriggerEnter(trigger._object, other);
-            if (other._object != null) _engine.DeliverTriggerEnter(other._object, trigger);
+            // an earlier call may have taken either collider out of the world (or destroyed it): its overlap then
+            // never happened for either side
+            var e = _enters[i];
+            if (!e.StillLive) continue;
+            _engine.DeliverTriggerEnter(e.Trigger._object!, e.Other);
+            _engine.DeliverTriggerEnter(e.Other._object!, e.Trigger);
         }
         _enters.RemoveRange(0, count);
     }

@@ -7,8 +7,10 @@ public sealed partial class SceneObject
     Subject<Collider>? _triggerEnter;
     CancellationTokenSource? _destroyedCts;
 
-    /// <summary>Colliders entering a trigger on this object, in frame step 3.</summary>
-    public Observable<Collider> TriggerEnterStream => _triggerEnter ??= new Subject<Collider>();
+    /// <summary>Colliders entering a trigger on this object, in frame step 3; completes when the object goes
+    /// (at once for an object already gone).</summary>
+    public Observable<Collider> TriggerEnterStream =>
+        _destroyed ? Observable.Empty<Collider>() : _triggerEnter ??= new Subject<Collider>();
 
     /// <summary>Cancelled when the object is destroyed.</summary>
     public CancellationToken DestroyedToken
@@ -23,11 +25,19 @@ public sealed partial class SceneObject
 
     internal void PublishTriggerEnter(Collider other) => _triggerEnter?.OnNext(other);
 
+    /// <summary>End of the object's life for its stream and token; a throwing listener is logged, the destruction goes on.</summary>
     internal void CompleteTriggerStream()
     {
-        _triggerEnter?.OnCompleted();
-        _triggerEnter?.Dispose();
+        var stream = _triggerEnter;
         _triggerEnter = null;
-        _destroyedCts?.Cancel();
+        if (stream != null)
+        {
+            try { stream.OnCompleted(); }
+            catch (Exception ex) { Log.Exception(ex, $"trigger-enter stream completion of {Name}"); }
+            stream.Dispose();
+        }
+        if (_destroyedCts == null) return;
+        try { _destroyedCts.Cancel(); }
+        catch (Exception ex) { Log.Exception(ex, $"destruction callback of {Name}"); }
     }
 }

@@ -43,8 +43,10 @@ public sealed class SignalTrack : TrackAsset
             if (t > to) break;
             if (t > from || (inclusive && t == from))
             {
+                // a receiver that asked for the player's or the target's object to go ends the passage
+                if (director.SceneObject.IsDestroying || target.IsDestroying) return;
                 director.Signals.Send(target, _marks[i].Call, "timeline signal");
-                if (director.IsDestroyed || target.IsDestroyed) return;
+                if (director.IsDestroyed || director.SceneObject.IsDestroying || target.IsDestroying) return;
             }
         }
     }

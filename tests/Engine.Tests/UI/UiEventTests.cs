@@ -78,6 +78,20 @@ public sealed class UiEventTests : UiTestBase
     }
 
     [Fact]
+    public void Click_FiresForEachTap_WhenTapsComeOnFramesThatFollowEachOther()
+    {
+        var clicks = new List<string>();
+        var button = ButtonAt(NewCanvas().Transform, "a", 0, 0, 200, 200, clicks);
+
+        F.Input.Tap(CenterOf(button));
+        F.Step();
+        F.Input.Tap(CenterOf(button));
+        F.Step(3);
+
+        Assert.Equal(new[] { "a", "a" }, clicks);
+    }
+
+    [Fact]
     public void Click_FiresForATapWithinOneFrame_AndNotWhenNotInteractable()
     {
         var clicks = new List<string>();

@@ -1,0 +1,10 @@
+namespace Lisvane.Game.Tests.Showcase;
+
+/// <summary>A test that needs a window: skipped, with the reason, where no display can be opened.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (!WindowHost.IsDisplayAvailable(out var reason)) Skip = reason;
+    }
+}
