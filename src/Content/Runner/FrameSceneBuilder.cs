@@ -41,6 +41,9 @@ public static partial class FrameSceneBuilder
 
         var glue = new SceneObject("RunnerFrameGlue");
         glue.AddComponent<RunnerReportListener>();
+        glue.AddComponent<Orvenna.RunnerAnalytics>();
+        // the privacy controls (tracking switch, privacy page) sit on the start screen, out of the way of play
+        Consent.SettingsControls.AddSettingsPanel(start, Consent.SettingsControls.PrivacyUrl);
         var info = glue.AddComponent<StartScreenInfo>();
         info.stageTitle = stageTitle;
         info.dropdown = dropdown;
