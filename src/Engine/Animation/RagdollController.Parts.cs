@@ -46,6 +46,11 @@ public sealed partial class RagdollController
             _parts[i] = rb;
             _bodies.Add(rb);
         }
+        // the figure's colliders without a part's body (a skin baked from the pose) never meet the parts, which
+        // always lie inside them
+        var colliders = new List<Collider>();
+        SceneObject.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var c in colliders) c.SetCollisionGroup(group);
     }
 
     static void AddCollider(SceneObject o, in RagdollPart part)

@@ -5,7 +5,8 @@ namespace Lisvane.Engine;
 /// follow the animated bones exactly, or (active) jointed dynamic bodies falling under gravity and colliding with the
 /// world and each other, with the bones following them. Alive and active is the same limp ragdoll as dead and active.
 /// Bones without a collider get the humanoid's capsules, boxes and sphere at creation; scale the root uniformly to
-/// scale the figure.
+/// scale the figure. Colliders below the root when the controller is added that sit on no part (skins baked from
+/// the pose) are of the figure: they report no overlaps with its parts, only with everything else.
 /// </summary>
 public sealed partial class RagdollController : Component
 {

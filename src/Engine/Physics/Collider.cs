@@ -22,6 +22,16 @@ public abstract class Collider : Component
     internal readonly List<RigidBodyShape> _shapes = new(1);
     internal uint _placedVersion;
     internal Matrix4x4 _placement;
+    // a ragdoll's group, for a collider of the figure without a body of its own (its skin): never paired with the parts
+    internal int _group;
+
+    /// <summary>Puts this collider in a ragdoll's group; on a body of its own it then never pairs with that group's parts.</summary>
+    internal void SetCollisionGroup(int group)
+    {
+        if (_group == group) return;
+        _group = group;
+        _world?.OnGroupChanged(this);
+    }
 
     public bool IsTrigger
     {

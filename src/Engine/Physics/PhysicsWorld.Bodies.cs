@@ -131,6 +131,17 @@ public sealed partial class PhysicsWorld
         e.Group = rb._group;
         e.PartBit = rb._partBit;
         e.IgnoreBits = rb._ignoreBits;
+        // the tree sorts pairs by group when shapes go in
+        e.ShapesDirty = true;
+    }
+
+    internal void OnGroupChanged(Collider c)
+    {
+        if (c._body is not { Rigidbody: null } e || _disposed) return;
+        e.Group = c._group;
+        e.ShapesDirty = true;
+        // pairs it is in may now be skipped: a later overlap outside the group is a new entry
+        ForgetPairs(c._id);
     }
 
     // ---- bodies ----------------------------------------------------------------------------------
@@ -230,7 +241,11 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             Detach(c);
-            target ??= CreateBody(c.Transform, null);
+            if (target == null)
+            {
+                target = CreateBody(c.Transform, null);
+                target.Group = c._group;
+            }
             target.Colliders.Add(c);
             target.ShapesDirty = true;
             c._body = target;

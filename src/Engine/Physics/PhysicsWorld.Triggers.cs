@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -30,6 +31,27 @@ public sealed partial class PhysicsWorld
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => world.FilterPair(proxyA, proxyB);
     }
 
+    /// <summary>
+    /// Pairs the tree never keeps, whatever the flags: shapes of one body, and within one ragdoll the neighbouring
+    /// parts and the figure's skin with its parts. Asked when a shape goes into the tree (a change of group puts
+    /// the body's shapes in again), so the steps neither look at nor test these pairs.
+    /// </summary>
+    static bool TreeFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        var ca = ColliderShapes.Of(proxyA);
+        var cb = ColliderShapes.Of(proxyB);
+        if (ca == null || cb == null) return World.DefaultDynamicTreeFilter(proxyA, proxyB);
+        var ea = ca._body;
+        var eb = cb._body;
+        if (ea == null || eb == null) return true;
+        if (ea == eb) return false;
+        return !(ea.Group != 0 && ea.Group == eb.Group && SkipsInGroup(ea, eb));
+    }
+
+    /// <summary>Within one group: neighbouring parts, and a collider of the figure on a body of its own (a skin) with any other.</summary>
+    static bool SkipsInGroup(PhysicsBody a, PhysicsBody b) =>
+        (a.IgnoreBits & b.PartBit) != 0 || a.Rigidbody == null || b.Rigidbody == null;
+
     /// <summary>Called inside the Jitter2 step (single-threaded): no game code here, only bookkeeping.</summary>
     bool FilterPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -40,8 +62,8 @@ public sealed partial class PhysicsWorld
         var eb = cb._body;
         if (ea == null || eb == null) return false;
         bool trigger = ca.IsTrigger || cb.IsTrigger;
-        // parts of one ragdoll: no triggers among them, and neighbours do not collide
-        if (ea.Group != 0 && ea.Group == eb.Group && (trigger || (ea.IgnoreBits & eb.PartBit) != 0)) return false;
+        // one ragdoll: no triggers among its parts; the tree already left out the pairs that never meet
+        if (ea.Group != 0 && ea.Group == eb.Group && (trigger || SkipsInGroup(ea, eb))) return false;
         if (!trigger) return true;
         // neither moved since the last detection: the answer has not changed, and the sweep keeps the pair
         if (ea.MovedAt < _stepIndex && eb.MovedAt < _stepIndex) return false;

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         _world = new World { SolverIterations = (4, 2), SubstepCount = 2 };
         // the default narrow-phase filter (triangle edges) stays; triggers and ragdoll pairs are sorted out earlier
         _world.BroadPhaseFilter = new PairFilter(this);
+        _world.DynamicTree.Filter = TreeFilter;
         _rayPre = RayPre;
         engine.AddSystem(FramePhase.Physics, this);
     }

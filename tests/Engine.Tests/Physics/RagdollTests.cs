@@ -140,6 +140,48 @@ public class RagdollTests : IDisposable
         Assert.All(rd.Bodies.Where(b => b != head), rb => Assert.Empty(rb.GetComponent<TriggerRecorder>()!.Entries));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FigureWithTriggerSkin_IsNotToldOfItself_ButAWallHearsSkinAndParts(bool skinInWorldFirst)
+    {
+        var figure = TestFigure.Build("Figure", Vector3.Zero, withRagdoll: false);
+        var skin = new SceneObject("Skin", figure.Transform);
+        var mesh = skin.AddComponent<MeshCollider>();
+        mesh.SetShape(MeshSnapshot.Capture(figure.Transform, skin.Transform));
+        var atSkin = skin.AddComponent<TriggerRecorder>().Entries;
+        if (skinInWorldFirst) _f.Step(2);   // the skin is in the world before the parts are made
+        var rd = figure.AddComponent<RagdollController>();
+        rd.SetAllTriggers(true);
+        foreach (var rb in rd.Bodies) rb.SceneObject.AddComponent<TriggerRecorder>();
+        var arm = TestFigure.Find(figure, "UpperArm.L");
+        for (int i = 0; i < 30; i++)
+        {
+            arm.LocalRotation = MathUtil.AngleAxis(-2 * i, Vector3.UnitZ);   // sways on the spot, inside its skin
+            _f.Step();
+        }
+        Assert.Empty(atSkin);
+        Assert.All(rd.Bodies, rb => Assert.Empty(rb.GetComponent<TriggerRecorder>()!.Entries));
+
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1.72f, 3);   // at the height of the head only
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2, 0.2f, 0.2f);
+        box.IsTrigger = true;
+        var atWall = wall.AddComponent<TriggerRecorder>().Entries;
+        for (int i = 0; i < 120; i++)
+        {
+            figure.Transform.Position += new Vector3(0, 0, 0.05f);
+            _f.Step();
+        }
+        var head = rd.Bodies.Single(b => b.Name == "Head");
+        Assert.Equal(2, atWall.Count);
+        Assert.Contains(atWall, e => e.Other == mesh);
+        Assert.Contains(atWall, e => e.Other == head.GetComponent<Collider>());
+        Assert.Same(box, Assert.Single(atSkin).Other);
+        Assert.Same(box, Assert.Single(head.GetComponent<TriggerRecorder>()!.Entries).Other);
+    }
+
     [Fact]
     public void DeadRagdoll_DeactivatedAndBack_IsJoinedAgain()
     {
