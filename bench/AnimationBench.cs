@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Lisvane.Bench;
 
 /// <summary>
@@ -38,7 +36,7 @@ public sealed class AnimationBench : IBenchmark
         int framesPerRound = 250;
         int rounds = quick ? 40 : 240;
         int measured = rounds * framesPerRound;
-        var dataDir = Path.Combine(Path.GetTempPath(), "lisvane-bench", Guid.NewGuid().ToString("N"));
+        var dataDir = BenchTools.TempDataDir();
         try
         {
             using var engine = new EngineCore(new EngineOptions { DataPath = dataDir, Headless = true, Seed = 7 });
@@ -64,47 +62,33 @@ public sealed class AnimationBench : IBenchmark
                 bare.Step(Dt);
             }
 
+            Action engineFrame = EngineFrame, bareFrame = () => bare.Step(Dt);
             var engineMs = new double[measured];
             var bareMs = new double[measured];
             long engineBytes = 0, bareBytes = 0;
             int at = 0;
             for (int r = 0; r < rounds; r++)
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < framesPerRound; i++)
-                {
-                    long t0 = Stopwatch.GetTimestamp();
-                    EngineFrame();
-                    engineMs[at + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                }
-                engineBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-
-                before = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < framesPerRound; i++)
-                {
-                    long t0 = Stopwatch.GetTimestamp();
-                    bare.Step(Dt);
-                    bareMs[at + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                }
-                bareBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                engineBytes += BenchTools.TimeBlock(engineFrame, engineMs, at, framesPerRound);
+                bareBytes += BenchTools.TimeBlock(bareFrame, bareMs, at, framesPerRound);
                 at += framesPerRound;
             }
 
-            double engineMedian = Percentile(engineMs, 0.5), bareMedian = Percentile(bareMs, 0.5);
+            double engineMedian = BenchTools.Median(engineMs), bareMedian = BenchTools.Median(bareMs);
             output.WriteLine($"animation_figures={Figures}");
             output.WriteLine($"animation_clip_players={Players}");
             output.WriteLine($"animation_frames={measured}");
             output.WriteLine($"animation_frame_ms={engineMedian:F4}");
-            output.WriteLine($"animation_frame_p95_ms={Percentile(engineMs, 0.95):F4}");
+            output.WriteLine($"animation_frame_p95_ms={BenchTools.Percentile(engineMs, 0.95):F4}");
             output.WriteLine($"bare_pose_frame_ms={bareMedian:F4}");
             output.WriteLine($"animation_ratio={engineMedian / bareMedian:F2}");
-            output.WriteLine($"animation_alloc_bytes_per_frame={(double)engineBytes / measured:F2}");
-            output.WriteLine($"bare_pose_alloc_bytes_per_frame={(double)bareBytes / measured:F2}");
+            output.WriteLine($"animation_alloc_bytes_per_frame={BenchTools.BytesPerFrame(engineBytes, measured):F2}");
+            output.WriteLine($"bare_pose_alloc_bytes_per_frame={BenchTools.BytesPerFrame(bareBytes, measured):F2}");
             output.WriteLine($"animation_event_calls={Counter.Calls}");
         }
         finally
         {
-            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            BenchTools.DeleteQuietly(dataDir);
         }
     }
 
@@ -180,12 +164,5 @@ public sealed class AnimationBench : IBenchmark
                 }
             }
         }
-    }
-
-    static double Percentile(double[] values, double p)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[Math.Clamp((int)Math.Round(p * (sorted.Length - 1)), 0, sorted.Length - 1)];
     }
 }

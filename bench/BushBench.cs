@@ -42,22 +42,22 @@ public sealed class BushBench : IBenchmark
                 run.DieAtFirstBush(death, ref deathBytes, ref deathFrames, quick ? 180 : 300);
         }
 
-        double emptyMs = Median(empty), playMs = Median(play), deathMs = Median(death);
+        double emptyMs = BenchTools.Median(empty), playMs = BenchTools.Median(play), deathMs = BenchTools.Median(death);
         output.WriteLine($"bush_empty_frame_ms={emptyMs:F4}");
         output.WriteLine($"bush_play_frame_ms={playMs:F4}");
-        output.WriteLine($"bush_play_frame_p95_ms={Percentile(play, 0.95):F4}");
+        output.WriteLine($"bush_play_frame_p95_ms={BenchTools.Percentile(play, 0.95):F4}");
         output.WriteLine($"bush_play_ratio={playMs / emptyMs:F2}");
-        output.WriteLine($"bush_play_alloc_bytes_per_frame={(playFrames == 0 ? 0 : (double)playBytes / playFrames):F2}");
+        output.WriteLine($"bush_play_alloc_bytes_per_frame={BenchTools.BytesPerFrame(playBytes, playFrames):F2}");
         // events (a bush passed, a gem picked up, the figures' colliders baked) allocate; the frames between do not
         output.WriteLine($"bush_play_frames_allocating={playFramesAllocating}/{playFrames}");
         output.WriteLine($"bush_death_frame_ms={deathMs:F4}");
-        output.WriteLine($"bush_death_frame_p95_ms={Percentile(death, 0.95):F4}");
+        output.WriteLine($"bush_death_frame_p95_ms={BenchTools.Percentile(death, 0.95):F4}");
         output.WriteLine($"bush_death_ratio={deathMs / emptyMs:F2}");
-        output.WriteLine($"bush_death_alloc_bytes_per_frame={(deathFrames == 0 ? 0 : (double)deathBytes / deathFrames):F2}");
+        output.WriteLine($"bush_death_alloc_bytes_per_frame={BenchTools.BytesPerFrame(deathBytes, deathFrames):F2}");
         for (int s = 0; s < BushStages.Count; s++)
         {
             output.WriteLine($"bush_stage{s + 1}_draw_calls_peak={draws[s].Max()}");
-            output.WriteLine($"bush_stage{s + 1}_draw_calls_median={Median(draws[s].ConvertAll(d => (double)d)):F0}");
+            output.WriteLine($"bush_stage{s + 1}_draw_calls_median={BenchTools.Median(draws[s].ConvertAll(d => (double)d)):F0}");
             output.WriteLine($"bush_stage{s + 1}_bushes_passed={passed[s]}");
         }
     }
@@ -65,7 +65,7 @@ public sealed class BushBench : IBenchmark
     /// <summary>The engine loop over an empty scene, with the same renderer installed.</summary>
     static void Empty(List<double> into, int frames)
     {
-        var dir = TempDir();
+        var dir = BenchTools.TempDataDir();
         try
         {
             using var engine = new EngineCore(new EngineOptions { DataPath = dir, Headless = true, Seed = 3 });
@@ -78,13 +78,13 @@ public sealed class BushBench : IBenchmark
                 into.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             }
         }
-        finally { Delete(dir); }
+        finally { BenchTools.DeleteQuietly(dir); }
     }
 
     /// <summary>One load of "game" on a stage, with the shell made by the intro.</summary>
     sealed class StageRun : IDisposable
     {
-        readonly string _dir = TempDir();
+        readonly string _dir = BenchTools.TempDataDir();
         readonly EngineCore _engine;
         readonly HeadlessRenderer _renderer;
 
@@ -164,24 +164,7 @@ public sealed class BushBench : IBenchmark
         public void Dispose()
         {
             _engine.Dispose();
-            Delete(_dir);
+            BenchTools.DeleteQuietly(_dir);
         }
-    }
-
-    static string TempDir() => Path.Combine(Path.GetTempPath(), "lisvane-bench", Guid.NewGuid().ToString("N"));
-
-    static void Delete(string dir)
-    {
-        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
-    static double Median(List<double> values) => Percentile(values, 0.5);
-
-    static double Percentile(List<double> values, double p)
-    {
-        if (values.Count == 0) return 0;
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[(int)Math.Round(p * (sorted.Length - 1))];
     }
 }

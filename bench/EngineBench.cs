@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Lisvane.Bench;
 
 /// <summary>
@@ -24,7 +22,7 @@ public sealed class EngineBench : IBenchmark
         int rounds = quick ? 60 : 400;
         int measured = rounds * framesPerRound;
 
-        var dataDir = Path.Combine(Path.GetTempPath(), "lisvane-bench", Guid.NewGuid().ToString("N"));
+        var dataDir = BenchTools.TempDataDir();
         try
         {
             using var engine = new EngineCore(new EngineOptions { DataPath = dataDir, Headless = true, Seed = 7 });
@@ -37,6 +35,7 @@ public sealed class EngineBench : IBenchmark
                 bare.Step(Dt);
             }
 
+            Action engineFrame = () => engine.Step(Dt), bareFrame = () => bare.Step(Dt);
             var engineMs = new double[measured];
             var bareMs = new double[measured];
             long engineBytes = 0, bareBytes = 0;
@@ -44,23 +43,8 @@ public sealed class EngineBench : IBenchmark
             int at = 0;
             for (int r = 0; r < rounds; r++)
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < framesPerRound; i++)
-                {
-                    long t0 = Stopwatch.GetTimestamp();
-                    engine.Step(Dt);
-                    engineMs[at + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                }
-                engineBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-
-                before = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < framesPerRound; i++)
-                {
-                    long t0 = Stopwatch.GetTimestamp();
-                    bare.Step(Dt);
-                    bareMs[at + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                }
-                bareBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                engineBytes += BenchTools.TimeBlock(engineFrame, engineMs, at, framesPerRound);
+                bareBytes += BenchTools.TimeBlock(bareFrame, bareMs, at, framesPerRound);
                 at += framesPerRound;
             }
             int collections = GC.CollectionCount(0) - gcBefore;
@@ -68,24 +52,24 @@ public sealed class EngineBench : IBenchmark
             if (Tween.ActiveCount != Tweens || engine.ComponentCount != Bodies)
                 output.WriteLine($"# warning: {Tween.ActiveCount} tweens and {engine.ComponentCount} components running at the end");
 
-            double engineMedian = Median(engineMs), bareMedian = Median(bareMs);
+            double engineMedian = BenchTools.Median(engineMs), bareMedian = BenchTools.Median(bareMs);
             output.WriteLine($"engine_bodies={Bodies}");
             output.WriteLine($"engine_tweens={Tweens}");
             output.WriteLine($"engine_frames={measured}");
             output.WriteLine($"engine_frame_ms={engineMedian:F4}");
-            output.WriteLine($"engine_frame_p95_ms={Percentile(engineMs, 0.95):F4}");
+            output.WriteLine($"engine_frame_p95_ms={BenchTools.Percentile(engineMs, 0.95):F4}");
             output.WriteLine($"bare_frame_ms={bareMedian:F4}");
-            output.WriteLine($"bare_frame_p95_ms={Percentile(bareMs, 0.95):F4}");
+            output.WriteLine($"bare_frame_p95_ms={BenchTools.Percentile(bareMs, 0.95):F4}");
             output.WriteLine($"engine_ratio={engineMedian / bareMedian:F2}");
-            output.WriteLine($"engine_alloc_bytes_per_frame={(double)engineBytes / measured:F2}");
-            output.WriteLine($"bare_alloc_bytes_per_frame={(double)bareBytes / measured:F2}");
+            output.WriteLine($"engine_alloc_bytes_per_frame={BenchTools.BytesPerFrame(engineBytes, measured):F2}");
+            output.WriteLine($"bare_alloc_bytes_per_frame={BenchTools.BytesPerFrame(bareBytes, measured):F2}");
             output.WriteLine($"engine_gen0_collections={collections}");
             output.WriteLine($"engine_checksum={Checksum():F1}");
             output.WriteLine($"bare_checksum={bare.Checksum():F1}");
         }
         finally
         {
-            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            BenchTools.DeleteQuietly(dataDir);
         }
     }
 
@@ -136,15 +120,6 @@ public sealed class EngineBench : IBenchmark
         if (MathF.Abs(p.Y) > Bound) v.Y = -v.Y;
         if (MathF.Abs(p.Z) > Bound) v.Z = -v.Z;
         return p;
-    }
-
-    static double Median(double[] values) => Percentile(values, 0.5);
-
-    static double Percentile(double[] values, double p)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[(int)Math.Round(p * (sorted.Length - 1))];
     }
 
     sealed class Mover : Component

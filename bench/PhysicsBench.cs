@@ -42,7 +42,7 @@ public sealed class PhysicsBench : IBenchmark
         int rounds = quick ? 60 : 200;
         int measured = rounds * framesPerRound;
 
-        var dataDir = Path.Combine(Path.GetTempPath(), "lisvane-bench", Guid.NewGuid().ToString("N"));
+        var dataDir = BenchTools.TempDataDir();
         try
         {
             using var engine = new EngineCore(new EngineOptions { DataPath = dataDir, Headless = true, Seed = 7 });
@@ -62,6 +62,7 @@ public sealed class PhysicsBench : IBenchmark
             var physicsMs = new double[measured];
             var frameMs = new double[measured];
             var bareMs = new double[measured];
+            Action bareFrame = bare.Step;
             long physicsBytes = 0, bareBytes = 0;
             int at = 0;
             for (int r = 0; r < rounds; r++)
@@ -74,37 +75,30 @@ public sealed class PhysicsBench : IBenchmark
                     physicsMs[at + i] = clock.LastMs;
                     physicsBytes += clock.LastBytes;
                 }
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < framesPerRound; i++)
-                {
-                    long t0 = Stopwatch.GetTimestamp();
-                    bare.Step();
-                    bareMs[at + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                }
-                bareBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                bareBytes += BenchTools.TimeBlock(bareFrame, bareMs, at, framesPerRound);
                 at += framesPerRound;
             }
 
             var world = PhysicsWorld.Get(engine);
-            double physics = Median(physicsMs), frame = Median(frameMs), bareMedian = Median(bareMs);
+            double physics = BenchTools.Median(physicsMs), frame = BenchTools.Median(frameMs), bareMedian = BenchTools.Median(bareMs);
             output.WriteLine($"physics_bodies={world.BodyCount}");
             output.WriteLine($"bare_bodies={bare.BodyCount}");
             output.WriteLine($"physics_steps={measured}");
             output.WriteLine($"physics_step_ms={physics:F4}");
-            output.WriteLine($"physics_step_p95_ms={Percentile(physicsMs, 0.95):F4}");
+            output.WriteLine($"physics_step_p95_ms={BenchTools.Percentile(physicsMs, 0.95):F4}");
             output.WriteLine($"physics_engine_frame_ms={frame:F4}");
             output.WriteLine($"bare_step_ms={bareMedian:F4}");
-            output.WriteLine($"bare_step_p95_ms={Percentile(bareMs, 0.95):F4}");
+            output.WriteLine($"bare_step_p95_ms={BenchTools.Percentile(bareMs, 0.95):F4}");
             output.WriteLine($"physics_ratio={physics / bareMedian:F2}");
             output.WriteLine($"physics_frame_ratio={frame / bareMedian:F2}");
-            output.WriteLine($"physics_alloc_bytes_per_step={(double)physicsBytes / measured:F2}");
-            output.WriteLine($"bare_alloc_bytes_per_step={(double)bareBytes / measured:F2}");
+            output.WriteLine($"physics_alloc_bytes_per_step={BenchTools.BytesPerFrame(physicsBytes, measured):F2}");
+            output.WriteLine($"bare_alloc_bytes_per_step={BenchTools.BytesPerFrame(bareBytes, measured):F2}");
             output.WriteLine($"physics_trigger_entries_warmup={entriesAfterWarmup}");
             output.WriteLine($"physics_trigger_entries_measured={entries.Count - entriesAfterWarmup}");
         }
         finally
         {
-            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            BenchTools.DeleteQuietly(dataDir);
         }
     }
 
@@ -315,15 +309,6 @@ public sealed class PhysicsBench : IBenchmark
         for (int p = part; p >= 0; p = RagdollLayout.Parts[p].Parent)
             if (p == RagdollLayout.Spine) return true;
         return false;
-    }
-
-    static double Median(double[] values) => Percentile(values, 0.5);
-
-    static double Percentile(double[] values, double p)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[(int)Math.Round(p * (sorted.Length - 1))];
     }
 }
 

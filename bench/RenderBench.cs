@@ -74,7 +74,7 @@ public sealed class RenderBench : IBenchmark
             output.WriteLine($"render_window=skipped ({reason})");
             return;
         }
-        var dir = Path.Combine(Path.GetTempPath(), "lisvane-bench-" + Guid.NewGuid().ToString("N"));
+        var dir = BenchTools.TempDataDir();
         try
         {
             using var engine = new EngineCore(new EngineOptions { Headless = false, DataPath = dir });
@@ -93,7 +93,7 @@ public sealed class RenderBench : IBenchmark
         }
         finally
         {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+            BenchTools.DeleteQuietly(dir);
         }
     }
 
@@ -162,7 +162,7 @@ public sealed class RenderBench : IBenchmark
 
     static void Headless(int frames, TextWriter output)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "lisvane-bench-" + Guid.NewGuid().ToString("N"));
+        var dir = BenchTools.TempDataDir();
         try
         {
             using var engine = new EngineCore(new EngineOptions { Headless = true, DataPath = dir });
@@ -185,7 +185,7 @@ public sealed class RenderBench : IBenchmark
         }
         finally
         {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+            BenchTools.DeleteQuietly(dir);
         }
     }
 

@@ -58,13 +58,8 @@ public sealed class RunnerBench : IBenchmark
         SceneManager.LoadScene("Empty");
         for (int i = 0; i < 200; i++) engine.Step(Dt);
         var ms = new double[frames];
-        for (int i = 0; i < frames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            engine.Step(Dt);
-            ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        return Percentile(ms, 0.5);
+        BenchTools.TimeBlock(() => engine.Step(Dt), ms, 0, frames);
+        return BenchTools.Median(ms);
     }
 
     static void StartRunner(EngineCore engine, int level)
@@ -89,12 +84,12 @@ public sealed class RunnerBench : IBenchmark
 
         var ms = m.FrameMs.ToArray();
         double seconds = m.FrameMs.Sum() / 1000.0;
-        double median = Percentile(ms, 0.5);
+        double median = BenchTools.Percentile(ms, 0.5);
         output.WriteLine($"runner_stage1_frames={ms.Length}");
         output.WriteLine($"runner_stage1_result={m.Result}");
         output.WriteLine($"runner_sim_fps={ms.Length / seconds:F0}");
         output.WriteLine($"runner_frame_ms={median:F4}");
-        output.WriteLine($"runner_frame_p95_ms={Percentile(ms, 0.95):F4}");
+        output.WriteLine($"runner_frame_p95_ms={BenchTools.Percentile(ms, 0.95):F4}");
         output.WriteLine($"empty_frame_ms={emptyMedian:F4}");
         output.WriteLine($"runner_vs_empty_ratio={median / emptyMedian:F2}");
         output.WriteLine($"runner_steady_frames={m.SteadyFrames}");
@@ -276,7 +271,7 @@ public sealed class RunnerBench : IBenchmark
         var arr = calls.ToArray();
         string stage = RunnerContent.StageNames[level];
         output.WriteLine($"runner_{stage}_draw_calls_peak={arr.Max():F0}");
-        output.WriteLine($"runner_{stage}_draw_calls_median={Percentile(arr, 0.5):F0}");
+        output.WriteLine($"runner_{stage}_draw_calls_median={BenchTools.Percentile(arr, 0.5):F0}");
     }
 
     /// <summary>Counts error lines and echoes the first few, so a broken run says why.</summary>
@@ -289,13 +284,6 @@ public sealed class RunnerBench : IBenchmark
             if (entry.Level != LogLevel.Error) return;
             if (Count++ < 5) Console.Error.WriteLine(entry.Message);
         }
-    }
-
-    static double Percentile(double[] values, double p)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted.Length == 0 ? 0 : sorted[(int)Math.Round(p * (sorted.Length - 1))];
     }
 }
 

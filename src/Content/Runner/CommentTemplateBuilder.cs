@@ -6,8 +6,8 @@ namespace Lisvane.Content.Runner;
 /// </summary>
 public static class CommentTemplateBuilder
 {
-    public const float FontSize = 34f;
-    public const float MaxTextWidth = 600f;
+    public const float FontSize = 32f;
+    public const float MaxTextWidth = 720f;
 
     public static SceneObject Build()
     {

@@ -30,26 +30,26 @@ public static partial class FrameSceneBuilder
         stageTitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(900, 90));
 
         startButton = UiObjects.CreateButton("StartButton", root.Transform, "TAP TO START", RunnerColors.Pink, fontSize: 76);
-        startButton.SceneObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(780, 210));
-        if (startButton.TargetGraphic is Image startImage) startImage.CornerRadius = 105;
+        startButton.SceneObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(780, 200));
+        if (startButton.TargetGraphic is Image startImage) startImage.CornerRadius = 100;
         startButton.SceneObject.AddComponent<PulseScale>();
-        Shadow(startButton.Transform, 105);
+        Shadow(startButton.Transform, 100);
 
         anywhereButton.AddListener(startButton.Click);
 
         var hint = UiObjects.CreateLabel("Hint", root.Transform, "Drag left and right to steer.\nGrab the likes, dodge the trouble!", 44, Color.White);
         hint.Outline = true;
         hint.RaycastTarget = false;
-        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 620), new Vector2(960, 150));
+        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(980, 130));
 
         dropdown = UiObjects.CreateDropdown("StageList", root.Transform, null, 40);
-        dropdown.SceneObject.Rect().Place(new Vector2(1f, 1f), new Vector2(-40, -470), new Vector2(330, 96));
+        dropdown.SceneObject.Rect().Place(new Vector2(1f, 1f), new Vector2(-60, -600), new Vector2(330, 96));
         return root;
     }
 
     /// <summary>A dimmed screen with a rounded card: headline, a line of text and one big button.</summary>
     static SceneObject BuildResultScreen(Transform canvas, string name, string headline, string line, Color headlineColor,
-        string caption, Color buttonColor, out Button button)
+        string caption, Color buttonColor, out Button button, out TextLabel viewers)
     {
         var root = UiObjects.Create(name, canvas);
         root.Rect().Stretch();
@@ -66,10 +66,9 @@ public static partial class FrameSceneBuilder
         head.OutlineColor = Shapes.Shade(headlineColor, -0.45f);
         head.RectTransform.Stretch();
 
-        var stars = UiObjects.CreateLabel("Stars", card.Transform, name == "WinUI" ? "* * *" : "- - -", 110,
-            name == "WinUI" ? RunnerColors.Gold : new Color(0.75f, 0.78f, 0.85f));
-        stars.Bold = true;
-        stars.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(800, 140));
+        viewers = UiObjects.CreateLabel("Viewers", card.Transform, "", 92, Shapes.Shade(headlineColor, -0.2f));
+        viewers.Bold = true;
+        viewers.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(820, 130));
 
         var text = UiObjects.CreateLabel("Line", card.Transform, line, 46, RunnerColors.Ink);
         text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(780, 160));

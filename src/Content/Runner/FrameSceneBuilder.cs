@@ -13,9 +13,9 @@ public static partial class FrameSceneBuilder
 
         var start = BuildStartScreen(root, out var startButton, out var dropdown, out var stageTitle);
         var win = BuildResultScreen(root, "WinUI", "STREAM SUCCESS!", "You went viral - the chat loves you!",
-            RunnerColors.Gold, "NEXT STAGE", RunnerColors.Green, out var nextButton);
+            RunnerColors.Gold, "NEXT STAGE", RunnerColors.Green, out var nextButton, out var winViewers);
         var lose = BuildResultScreen(root, "LoseUI", "STREAM FLOPPED", "The viewers left... give it another go!",
-            Color.FromBytes(120, 140, 200), "RETRY", RunnerColors.Orange, out var retryButton);
+            Color.FromBytes(120, 140, 200), "RETRY", RunnerColors.Orange, out var retryButton, out var loseViewers);
         var fade = UiObjects.CreateImage("Fade", root, Color.Black.WithAlpha(0));
         fade.RectTransform.Stretch();
         // transparent at start; the manager shows it only while a fade runs
@@ -41,9 +41,14 @@ public static partial class FrameSceneBuilder
 
         var glue = new SceneObject("RunnerFrameGlue");
         glue.AddComponent<RunnerReportListener>();
+        glue.AddComponent<Orvenna.RunnerAnalytics>();
+        // the privacy controls (tracking switch, privacy page) sit on the start screen, out of the way of play
+        Consent.SettingsControls.AddSettingsPanel(start, Consent.SettingsControls.PrivacyUrl);
         var info = glue.AddComponent<StartScreenInfo>();
         info.stageTitle = stageTitle;
         info.dropdown = dropdown;
+        info.winViewers = winViewers;
+        info.loseViewers = loseViewers;
         if (GameContent.Options.Autoplay)
         {
             var auto = glue.AddComponent<RunnerAutoplay>();

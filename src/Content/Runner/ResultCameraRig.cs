@@ -4,8 +4,8 @@ namespace Lisvane.Content.Runner;
 public sealed class ResultCameraRig : Component
 {
     public Transform? target;
-    public float distance = 5.2f;
-    public float height = 2.1f;
+    public float distance = 6.8f;
+    public float height = 2.6f;
     public float degreesPerSecond = 14f;
     float _angle;
 

@@ -16,6 +16,8 @@ public sealed partial class RunnerAutoplay : Component
     public Button? retryButton;
     /// <summary>Seconds a screen is looked at before its control is tapped.</summary>
     public float reactionSeconds = 0.8f;
+    /// <summary>Seconds a result screen is looked at before next or retry is tapped.</summary>
+    public float resultSeconds = 1.5f;
     public bool steer = true;
 
     readonly InputDriver _finger = new();
@@ -82,7 +84,7 @@ public sealed partial class RunnerAutoplay : Component
             _screenShownFor = 0;
         }
         _screenShownFor += Time.DeltaTime;
-        if (_screenShownFor < reactionSeconds) return;
+        if (_screenShownFor < (screen == startRoot ? reactionSeconds : resultSeconds)) return;
         _tapAt = control.SceneObject.Rect().ScreenRect.Center;
         _finger.Down(0, _tapAt);
         _tapHeld = true;

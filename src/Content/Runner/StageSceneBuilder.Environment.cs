@@ -83,7 +83,7 @@ public static partial class StageSceneBuilder
                 {
                     float off = half + 4.5f + (float)rnd.NextDouble() * 3f;
                     var p = f.Origin + f.Forward * d + f.Right * (side * off);
-                    if (!ClearOfRoads(layout, p, 4.5f)) continue;
+                    if (!ClearOfRoads(layout, p, 4.5f) || NearCorner(layout, p, 15f)) continue;
                     if (rnd.NextDouble() < 0.62) Building(scenery, p, f.Rotation, theme, rnd);
                     else Tree(scenery, p, theme, rnd);
                 }
@@ -111,6 +111,19 @@ public static partial class StageSceneBuilder
             if (a > f.RoadStart - margin && a < f.RoadEnd + margin && l < half + margin) return false;
         }
         return true;
+    }
+
+    /// <summary>Whether <paramref name="p"/> lies within <paramref name="radius"/> of a corner, where the camera swings wide.</summary>
+    static bool NearCorner(CourseLayout layout, Vector3 p, float radius)
+    {
+        foreach (var f in layout.Segments)
+        {
+            if (f.TurnSide == 0) continue;
+            var corner = f.Origin + f.Forward * f.Length;
+            var d = new Vector2(p.X - corner.X, p.Z - corner.Z);
+            if (d.LengthSquared() < radius * radius) return true;
+        }
+        return false;
     }
 
     static void Building(Transform parent, Vector3 p, Quaternion heading, ThemeColors theme, Random rnd)

@@ -30,6 +30,10 @@ public static partial class StageSceneBuilder
         return goal!;
     }
 
+    /// <summary>A soft dark disc on the road under a figure.</summary>
+    static void BlobShadow(Transform parent, float size) =>
+        Shapes.Mesh("Shadow", parent, PrimitiveMesh.Cylinder, new Color(0, 0, 0, 0.28f), new Vector3(0, 0.015f, 0), new Vector3(size, 0.01f, size), unlit: true);
+
     /// <summary>A trigger volume on the course layer.</summary>
     static T Trigger<T>(SceneObject o, Vector3 size, Vector3 center) where T : Component, new()
     {
@@ -116,9 +120,7 @@ public static partial class StageSceneBuilder
         rc.wayPoints = points;
         rc.speed = o.speed > 0 ? o.speed : 2.5f;
         rc.turnTime = 0.35f;
-        // the patrol's ground marks, so the danger reads from afar
-        foreach (var p in points)
-            Shapes.Mesh("Mark", p, PrimitiveMesh.Cylinder, BadGlow.WithAlpha(0.3f), new Vector3(0, 0.02f, 0), new Vector3(0.9f, 0.02f, 0.9f), unlit: true);
+        BlobShadow(robber.Transform, 0.8f);
     }
 
     /// <summary>The trigger of a corner, chevrons on the road before it and a sign at its outer side.</summary>
@@ -132,7 +134,7 @@ public static partial class StageSceneBuilder
         var white = Color.FromBytes(255, 255, 255, 230);
         for (int k = 0; k < 3; k++)
         {
-            float z = f.Length - 9f + k * 2.2f;
+            float z = f.Length - 5f + k * 1.7f;
             float s = f.TurnSide;
             Shapes.Mesh("Chevron", seg, PrimitiveMesh.Box, white, new Vector3(-0.45f * s, -0.01f, z - 0.45f), new Vector3(0.3f, 0.02f, 1.5f), MathUtil.Yaw(45 * s));
             Shapes.Mesh("Chevron", seg, PrimitiveMesh.Box, white, new Vector3(0.45f * s, -0.01f, z - 0.45f), new Vector3(0.3f, 0.02f, 1.5f), MathUtil.Yaw(-45 * s));
@@ -166,7 +168,7 @@ public static partial class StageSceneBuilder
         }
         Label(ctx.Hud, "GoalLabel", "GOAL", Color.FromBytes(255, 77, 141), arch, new Vector3(0, 5f, 0), null, 56);
 
-        var confetti = Shapes.Burst("WinEffect", arch, new Vector3(0, 5.4f, 0), RunnerColors.Gold, RunnerColors.Gold.WithAlpha(0), 60, 9f, 2.2f, 0.2f, 70f, -4f);
+        var confetti = Shapes.Burst("WinEffect", arch, new Vector3(0, 2.5f, -1.5f), RunnerColors.Gold, RunnerColors.Gold.WithAlpha(0), 70, 9f, 2.4f, 0.22f, 55f, -5f);
         Shapes.Burst("Pink", confetti.Transform, new Vector3(-2.5f, 0, 0), RunnerColors.Pink, RunnerColors.Pink.WithAlpha(0), 50, 8f, 2.2f, 0.2f, 70f, -4f);
         Shapes.Burst("Cyan", confetti.Transform, new Vector3(2.5f, 0, 0), Color.FromBytes(60, 220, 255), new Color(0.2f, 0.9f, 1f, 0), 50, 8f, 2.2f, 0.2f, 70f, -4f);
         Shapes.Burst("Green", confetti.Transform, Vector3.Zero, RunnerColors.Green, RunnerColors.Green.WithAlpha(0), 40, 10f, 2f, 0.18f, 50f, -4f);

@@ -17,6 +17,7 @@ public static partial class StageSceneBuilder
         body.Center = new Vector3(0, 0.9f, 0);
 
         var player = rootObj.AddComponent<PlayerController>();
+        BlobShadow(rootObj.Transform, 0.9f);
         var model = StreamerFactory.BuildStreamer("Model", rootObj.Transform, out var low, out var normal, out var high);
         var animator = model.AddComponent<Animator>();
         animator.Controller = StreamerFactory.StreamerController();

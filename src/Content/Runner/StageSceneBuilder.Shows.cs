@@ -5,13 +5,12 @@ public static partial class StageSceneBuilder
     /// <summary>Seconds of a gate show, from the gate to OnShowEnd.</summary>
     public const float ShowLength = 2.8f;
 
-    static readonly Dictionary<string, AnimatorController> _actControllers = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, AnimationClip> _showClips = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, AnimatorController> _showControllers = new(StringComparer.Ordinal);
 
     /// <summary>
     /// A gate show, beside the gate pair and switched off until the gate is passed: the streamer's double on a
-    /// spotlit disc acting out the choice, its own camera pushing in, the act's props, and a staging clip that
-    /// raises OnShowEnd on the double at its end.
+    /// spotlit disc acting out the choice, its own camera pushing in and the act's props, all in one clip of the
+    /// double's animator that raises OnShowEnd on the double at its end.
     /// </summary>
     static SceneObject GateShow(BuildContext ctx, Transform seg, CourseObject o, float centre, bool good)
     {
@@ -26,17 +25,17 @@ public static partial class StageSceneBuilder
             new Vector3(2.6f, 0.02f, 2.6f), unlit: true);
 
         var dbl = StreamerFactory.BuildDouble("Double", root.Transform, out var low, out var normal, out var high);
+        BlobShadow(root.Transform, 0.9f);
         var epc = dbl.AddComponent<EventPlayerController>();
         epc.lowScoreClothesObj = low;
         epc.normalScoreClothesObj = normal;
         epc.highScoreClothesObj = high;
         epc.type = good ? ItemType.GoodChoice : ItemType.BadChoice;
         epc.settings = ctx.Settings;
-        dbl.AddComponent<Animator>().Controller = ActController(act);
 
         var camObj = new SceneObject("FocusCam", dbl.Transform);
-        camObj.Transform.LocalPosition = new Vector3(0.6f, 1.9f, 5.2f);
-        camObj.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0, 1.1f, 0) - camObj.Transform.LocalPosition);
+        camObj.Transform.LocalPosition = new Vector3(0.8f, 2.4f, 7f);
+        camObj.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0, 1.2f, 0) - camObj.Transform.LocalPosition);
         var cam = camObj.AddComponent<Camera>();
         cam.Depth = 10;
         cam.FieldOfView = 50f;
@@ -44,33 +43,26 @@ public static partial class StageSceneBuilder
         epc.focusCamObj = camObj;
 
         Props(dbl.Transform, act);
-        var player = dbl.AddComponent<ClipPlayer>();
-        player.AddClip(ShowClip(act));
-        player.PlayAutomatically = "Show";
+        dbl.AddComponent<Animator>().Controller = ShowController(act);
 
         root.SetActive(false);
         return root;
     }
 
-    static AnimatorController ActController(string act)
+    /// <summary>One state, the show: the body's act for the whole show, the camera's push-in, the props coming on, and OnShowEnd at the end.</summary>
+    static AnimatorController ShowController(string act)
     {
-        if (_actControllers.TryGetValue(act, out var c)) return c;
-        var clip = act switch
+        if (_showControllers.TryGetValue(act, out var c)) return c;
+        var body = act switch
         {
             "dance" => HumanoidClips.CreateDance(),
             "gift" => HumanoidClips.CreateWin(),
             "fall" => HumanoidClips.CreateSlip(),
             _ => HumanoidClips.CreateLose(),
         };
-        return _actControllers[act] = HumanoidClips.CreateController("Act-" + act, clip);
-    }
-
-    /// <summary>The staging of an act: the camera's push-in, its props coming on, and OnShowEnd at the end.</summary>
-    static AnimationClip ShowClip(string act)
-    {
-        if (_showClips.TryGetValue(act, out var clip)) return clip;
-        clip = new AnimationClip("Show", ShowLength);
-        clip.Position("FocusCam", Interpolation.Smooth, (0f, new Vector3(0.6f, 1.9f, 5.2f)), (ShowLength, new Vector3(-0.3f, 1.6f, 3.7f)));
+        var clip = new AnimationClip("Show", ShowLength);
+        Stretch(body, clip);
+        clip.Position("FocusCam", Interpolation.Smooth, (0f, new Vector3(0.8f, 2.4f, 7f)), (ShowLength, new Vector3(-0.4f, 2f, 5.4f)));
         switch (act)
         {
             case "dance":
@@ -88,7 +80,27 @@ public static partial class StageSceneBuilder
                 break;
         }
         clip.AddEvent(ShowLength, "OnShowEnd");
-        return _showClips[act] = clip;
+        c = new AnimatorController("Show-" + act);
+        c.AddState("Show", clip);
+        return _showControllers[act] = c;
+    }
+
+    /// <summary>Copies <paramref name="body"/>'s curves onto <paramref name="into"/>'s whole length: a loop repeats, a one-shot holds its end.</summary>
+    static void Stretch(AnimationClip body, AnimationClip into)
+    {
+        const float step = 1f / 30f;
+        int count = (int)MathF.Ceiling(into.Length / step) + 1;
+        foreach (var curve in body.Curves)
+        {
+            var keys = new Keyframe[count];
+            for (int i = 0; i < count; i++)
+            {
+                float t = MathF.Min(i * step, into.Length);
+                float at = body.Loop && body.Length > 0 ? t % body.Length : MathF.Min(t, body.Length);
+                keys[i] = new Keyframe(t, curve.Evaluate(at));
+            }
+            into.AddCurve(new AnimationCurve(curve.Path, curve.Property, Interpolation.Linear, keys, curve.FloatProperty));
+        }
     }
 
     static void Props(Transform dbl, string act)

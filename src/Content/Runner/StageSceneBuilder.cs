@@ -60,6 +60,7 @@ public static partial class StageSceneBuilder
         info.player = player;
         var courseHud = info.SceneObject.AddComponent<CourseHud>();
         courseHud.labels = hud.Labels.SceneObject;
+        courseHud.gauge = hud.GaugeRoot.SceneObject;
     }
 
     /// <summary>A seed that stays the same from run to run (string hashes do not).</summary>

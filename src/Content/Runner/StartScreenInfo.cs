@@ -3,17 +3,26 @@ using R3;
 namespace Lisvane.Content.Runner;
 
 /// <summary>
-/// Keeps the start screen telling which stage comes next, and the stage list showing it, each time a stage is
-/// being set up (the list's choice is not set by the game itself).
+/// Keeps the screens' texts current: the start screen tells which stage comes next and the stage list shows it
+/// each time a stage is being set up (the list's choice is not set by the game itself); the result screens
+/// tell how many viewers the run ended with.
 /// </summary>
 public sealed class StartScreenInfo : Component
 {
     public TextLabel? stageTitle;
     public Dropdown? dropdown;
+    public TextLabel? winViewers;
+    public TextLabel? loseViewers;
 
     protected override void OnFirstFrame()
     {
-        GameManager.Instance?.onStarting.Subscribe(this, static (_, self) => self.Refresh()).AddTo(this);
+        var game = GameManager.Instance;
+        if (game != null)
+        {
+            game.onStarting.Subscribe(this, static (_, self) => self.Refresh()).AddTo(this);
+            game.onWin.Subscribe(this, static (_, self) => self.Viewers(self.winViewers)).AddTo(this);
+            game.onLose.Subscribe(this, static (_, self) => self.Viewers(self.loseViewers)).AddTo(this);
+        }
         Refresh();
     }
 
@@ -27,5 +36,13 @@ public sealed class StartScreenInfo : Component
         if (stageTitle != null) stageTitle.Text = $"Stage {SaveDataUtil.CurLevel + 1}: {RunnerContent.Title(name)}";
         // the list is filled by the screens manager on its first frame; show the stage once it is
         if (dropdown != null) this.ExecuteNextFrame(() => dropdown.SetValueWithoutNotify(index));
+    }
+
+    void Viewers(TextLabel? label)
+    {
+        var play = PlayController.Instance;
+        if (label == null || play == null) return;
+        int count = play.CurScore * play.settings.viewerNumPerPoint;
+        label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:N0} viewers", count);
     }
 }

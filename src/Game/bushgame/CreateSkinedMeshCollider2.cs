@@ -1,7 +1,8 @@
 /// <summary>
 /// Keeps a mesh collider in step with an animated figure. A bake takes the figure's meshes in their current pose
 /// as the collider's shape, replacing the previous one. With <see cref="updateFlag"/> set it bakes on its first
-/// frame and then once every <see cref="interval"/> seconds; <see cref="bakeMesh"/> bakes on demand.
+/// frame and then once every <see cref="interval"/> seconds, holding a due bake while its collider is switched off
+/// until it is on again; <see cref="bakeMesh"/> bakes on demand.
 /// </summary>
 public sealed class CreateSkinedMeshCollider2 : Component
 {
@@ -44,6 +45,12 @@ public sealed class CreateSkinedMeshCollider2 : Component
         nextTime -= Time.DeltaTime;
         if (nextTime < 0)
         {
+            // a switched-off collider meets nothing (a dead figure's tumbling skin): its bake waits until it is on
+            if (_meshCollider is { Enabled: false })
+            {
+                nextTime = 0;
+                return;
+            }
             nextTime = interval;
             bakeMesh();
         }

@@ -11,7 +11,7 @@ public sealed class WebRequestTests
     [Fact]
     public async Task GetAsync_ServerAnswers_ReturnsTheBodyText()
     {
-        using var server = TestHttpServer.Answering(200, "{\"message\":\"同意\"}", "application/json; charset=utf-8");
+        using var server = LoopbackHttpServer.Answering(200, "{\"message\":\"同意\"}", "application/json; charset=utf-8");
 
         var r = await WebRequest.GetAsync(server.Url, Timeout);
 
@@ -23,7 +23,7 @@ public sealed class WebRequestTests
     [Fact]
     public async Task GetAsync_NonSuccessStatus_IsAnErrorThatKeepsTheBody()
     {
-        using var server = TestHttpServer.Answering(404, "no such page");
+        using var server = LoopbackHttpServer.Answering(404, "no such page");
 
         var r = await WebRequest.GetAsync(server.Url, Timeout);
 
@@ -36,9 +36,9 @@ public sealed class WebRequestTests
     [Fact]
     public async Task GetAsync_ServerStallsMidBody_TimesOutAsAnError()
     {
-        using var server = new TestHttpServer(async (s, ct) =>
+        using var server = new LoopbackHttpServer(async (s, ct) =>
         {
-            await s.WriteAsync(TestHttpServer.Head(200, 1000), ct);
+            await s.WriteAsync(LoopbackHttpServer.Head(200, 1000), ct);
             await s.WriteAsync(new byte[10], ct);
             await s.FlushAsync(ct);
             await Task.Delay(System.Threading.Timeout.Infinite, ct);
@@ -55,7 +55,7 @@ public sealed class WebRequestTests
     [Fact]
     public async Task GetAsync_CallerCancels_CancelsTheTask()
     {
-        using var server = new TestHttpServer((_, ct) => Task.Delay(System.Threading.Timeout.Infinite, ct));
+        using var server = new LoopbackHttpServer((_, ct) => Task.Delay(System.Threading.Timeout.Infinite, ct));
         using var cts = new CancellationTokenSource(200);
 
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => WebRequest.GetAsync(server.Url, Timeout, cts.Token));
@@ -69,9 +69,9 @@ public sealed class WebRequestTests
     [InlineData(3_000_000, false, false)]
     public async Task GetAsync_BodyAgainstTheBound_PassesOnlyWithin(int size, bool declared, bool within)
     {
-        using var server = new TestHttpServer(async (s, ct) =>
+        using var server = new LoopbackHttpServer(async (s, ct) =>
         {
-            await s.WriteAsync(TestHttpServer.Head(200, declared ? size : null), ct);
+            await s.WriteAsync(LoopbackHttpServer.Head(200, declared ? size : null), ct);
             var chunk = new byte[8192];
             Array.Fill(chunk, (byte)'x');
             for (int left = size; left > 0; left -= chunk.Length)
@@ -134,10 +134,10 @@ public sealed class WebRequestTests
     [Fact]
     public void GetAsync_AwaitedInAComponent_ResumesInTheNextFrameAfterThePendingCountDrops()
     {
-        using var server = new TestHttpServer(async (s, ct) =>
+        using var server = new LoopbackHttpServer(async (s, ct) =>
         {
             await Task.Delay(200, ct); // long enough to see the request pending
-            await s.WriteAsync(TestHttpServer.Response(200, "ok"), ct);
+            await s.WriteAsync(LoopbackHttpServer.Response(200, "ok"), ct);
         });
         using var f = new EngineFixture();
         var fetcher = new SceneObject("fetcher").AddComponent<Fetcher>();

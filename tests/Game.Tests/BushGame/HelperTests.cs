@@ -67,6 +67,29 @@ public sealed class HelperTests : IDisposable
     }
 
     [Fact]
+    public void ColliderRefresh_WaitsWhileItsColliderIsOff_ThenBakesAtOnce()
+    {
+        var skin = new SceneObject("Skin");
+        skin.AddComponent<MeshRenderer>();
+        var collider = skin.AddComponent<MeshCollider>();
+        var refresh = skin.AddComponent<CreateSkinedMeshCollider2>();
+        refresh.interval = 0.1f;
+        refresh.updateFlag = true;
+        _f.Step();
+        Assert.Equal(1, refresh.BakeCount);
+
+        // a dead figure's skin collider is off while its ragdoll tumbles
+        collider.Enabled = false;
+        _f.Step(60);
+        Assert.Equal(1, refresh.BakeCount);
+        collider.Enabled = true;
+        _f.Step();
+        Assert.Equal(2, refresh.BakeCount);
+        refresh.bakeMesh();
+        Assert.Equal(3, refresh.BakeCount);
+    }
+
+    [Fact]
     public void ColliderRefresh_Off_BakesOnlyOnDemand()
     {
         var skin = new SceneObject("Skin");

@@ -116,6 +116,28 @@ public sealed class ShellTests
     }
 
     [Theory]
+    [InlineData(1f)]
+    [InlineData(4f)]
+    public void CrossFade_BlendsForAThirdOfASecond_WhateverTheLengthOfTheStatePlaying(float length)
+    {
+        using var f = new BushFixture();
+        var main = new SceneObject("MainCode").AddComponent<MainCode>();
+        var controller = new AnimatorController("fade");
+        controller.AddState("FROM", new AnimationClip("from", length, loop: true));
+        controller.AddState("TO", new AnimationClip("to", 1f, loop: true));
+        var animator = new SceneObject("Figure").AddComponent<Animator>();
+        animator.Controller = controller;
+        f.Step();
+
+        main.crossFade(animator, "TO");
+        f.StepSeconds(0.25);
+        Assert.True(animator.IsInTransition());
+        f.StepSeconds(0.1);
+        Assert.False(animator.IsInTransition());
+        Assert.Equal("TO", animator.GetCurrentStateInfo().Name);
+    }
+
+    [Theory]
     [InlineData(1080, 2340, 0, 0.0897f, 1, 0.8205f)]
     [InlineData(1080, 1920, 0, 0.0f, 1, 1.0f)]
     [InlineData(1536, 2048, 0.125f, 0, 0.75f, 1)]

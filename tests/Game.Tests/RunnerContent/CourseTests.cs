@@ -1,0 +1,159 @@
+using Lisvane.Content.Runner;
+
+namespace Lisvane.Game.Tests.RunnerContent;
+
+/// <summary>The courses as built: the frame's screens, the turns, the road's edges and the checks of a course file.</summary>
+public sealed class CourseTests : IDisposable
+{
+    readonly RunnerContentFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    void StartAt(int level, bool autoplay)
+    {
+        _f.Start(autoplay: autoplay, beforeLoad: _ => SaveDataUtil.CurLevel = level);
+        _f.StepUntil(() => PlayController.Instance != null, 120);
+        _f.Step(2);
+    }
+
+    [Fact]
+    public void FrameScene_ShowsTheStartScreen_WithTheFadeOffAndClear_AndTheGaugeAboveTheStreamer()
+    {
+        StartAt(0, autoplay: false);
+        var ui = UIManager.Instance!;
+        Assert.True(ui.startUIRoot!.ActiveSelf);
+        Assert.False(ui.winUIRoot!.ActiveSelf);
+        Assert.False(ui.loseUIRoot!.ActiveSelf);
+        Assert.False(ui.fadeImg!.SceneObject.ActiveSelf);
+        Assert.Equal(0f, ui.fadeImg.Color.A);
+        Assert.Equal(global::Lisvane.Content.Runner.RunnerContent.StageNames, ui.stageDropdown!.Options);
+        Assert.True(GameManager.Instance!.SceneObject.Scene!.IsPersistent);
+        Assert.Equal(new[] { "Stage1" }, _f.StagesLoaded());
+
+        var play = PlayController.Instance!;
+        Assert.Equal((play.startScore * play.settings.viewerNumPerPoint).ToString(), play.viewerNumText!.Text);
+        var head = Camera.Main!.WorldToScreenPoint(play.player!.Transform.Position + new Vector3(0, 1.8f, 0));
+        var gauge = play.gaugeRootTran!.Position;
+        Assert.InRange(gauge.X, head.X - 2, head.X + 2);
+        Assert.True(gauge.Y > head.Y, $"gauge at {gauge}, head at {head}");
+    }
+
+    [Fact]
+    public void StageList_Choice_ClearsTheStage_StoresTheLevel_AndLoadsThatStage()
+    {
+        StartAt(0, autoplay: false);
+        var list = UIManager.Instance!.stageDropdown!;
+        list.Value = 2;
+        _f.StepUntil(() => _f.StagesLoaded().Count == 2, 300);
+        Assert.Equal(new[] { "Stage1", "Stage3" }, _f.StagesLoaded());
+        Assert.Equal(2, SaveDataUtil.CurLevel);
+        Assert.Single(SceneManager.LoadedScenes, s => s.Name.StartsWith("Stage", StringComparison.Ordinal));
+        _f.Step(2);
+        Assert.True(UIManager.Instance!.startUIRoot!.ActiveSelf);
+        Assert.Equal(2, list.Value);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryTurn_BringsAStraightWalker_OntoTheNextCentreLine(int level)
+    {
+        StartAt(level, autoplay: false);
+        UIManager.Instance!.StartPlay();
+        var info = SceneObject.FindFirst<CourseInfo>()!;
+        var player = info.player!;
+        int segment = 0, framesIn = 0, checkedTurns = 0;
+        while (GameManager.Instance!.State == GameManager.GameState.Playing)
+        {
+            _f.Step();
+            int now = info.layout!.Locate(player.Transform.Position, out _, out float x);
+            if (now != segment)
+            {
+                segment = now;
+                framesIn = 0;
+            }
+            if (segment > 0 && ++framesIn == 45)
+            {
+                Assert.InRange(x, -0.35f, 0.35f);
+                checkedTurns++;
+            }
+            Assert.True(_f.Engine.FrameCount < 9000, "the walk did not reach the goal");
+        }
+        Assert.Equal(info.layout!.Segments.Count - 1, checkedTurns);
+    }
+
+    [Fact]
+    public void DraggingPastTheRoadsEdge_StopsTheStreamerAtTheEdge_AndItWalksOnWhenSteeredBack()
+    {
+        StartAt(0, autoplay: false);
+        UIManager.Instance!.StartPlay();
+        var info = SceneObject.FindFirst<CourseInfo>()!;
+        var player = info.player!;
+        var at = new Vector2(100, 300);
+        _f.Finger.Down(0, at);
+        _f.Step();
+        for (int i = 0; i < 40; i++)
+        {
+            at.X += 9;   // about 0.15 units a frame: the edge comes long before the drag ends
+            _f.Finger.Move(0, at);
+            _f.Step();
+            info.layout!.Locate(player.Transform.Position, out _, out float x);
+            Assert.True(x <= info.layout.RoadWidth / 2f + 1e-3f, $"walked off the road at {x}");
+        }
+        _f.Finger.Up(0, at);
+        _f.Step(2);
+        info.layout!.Locate(player.Transform.Position, out float stuckAt, out float edge);
+        Assert.True(edge > info.layout.RoadWidth / 2f - 0.3f, $"the drag did not reach the edge: {edge}");
+
+        // straight on along the edge is over ground again: the walk goes on
+        _f.Step(30);
+        info.layout.Locate(player.Transform.Position, out float later, out _);
+        Assert.True(player.isMoving);
+        Assert.True(later > stuckAt + 2f, $"stuck at {stuckAt}, later {later}");
+    }
+
+    public static TheoryData<string, string, int> BrokenObjects => new()
+    {
+        { """{ "kind": "teleporter", "at": 5 }""", "segments[0].objects[0].kind: 'teleporter' is not one of", 0 },
+        { """{ "kind": "robber", "at": 5, "points": [[0, 5]] }""", "segments[0].objects[0].points: a robber needs at least two", 0 },
+        { """{ "kind": "goodItem", "at": 99 }""", "segments[0].objects[0].at: 99 lies outside the segment", 0 },
+        { """{ "kind": "gates", "at": 10, "good": "middle" }""", "segments[0].objects[0].good: 'middle' is neither left nor right", 1 },
+        { """{ "kind": "slip", "at": 10 }""", "", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenObjects))]
+    public void CourseFile_FaultsAreLoggedWithTheirField_AndMendedOrLeftOut(string obj, string logged, int kept)
+    {
+        _f.Start(autoplay: false);
+        var course = System.Text.Json.JsonSerializer.Deserialize<CourseData>(
+            $$"""{ "segments": [ { "length": 30, "objects": [ {{obj}} ] } ] }""", Assets.JsonOptions)!;
+        CourseValidator.Check(course, "test.json");
+        Assert.Equal(kept, course.segments[0].objects.Length);
+        if (logged.Length > 0) Assert.True(_f.LogLines.Contains("### Course test.json: " + logged), string.Join("\n", _f.Problems));
+        else Assert.Empty(_f.Problems);
+    }
+
+    [Fact]
+    public void MissingCourseFile_IsLogged_AndAShortPlainCourseIsPlayedInstead()
+    {
+        var oldRoot = Assets.Root;
+        var root = Path.Combine(_f.DataDir, "assets");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "runner"));
+            File.Copy(Path.Combine(oldRoot, "runner", "GameSettings.json"), Path.Combine(root, "runner", "GameSettings.json"));
+            Assets.Root = root;
+            Assets.ReleaseUnused();
+            StartAt(0, autoplay: true);
+            Assert.True(_f.LogLines.Contains("could not be read or has no segments"));
+            _f.StepUntil(() => _f.Results().Count == 1, 4000);
+        }
+        finally
+        {
+            Assets.Root = oldRoot;
+            Assets.ReleaseUnused();
+        }
+    }
+}
