@@ -24,7 +24,7 @@ public sealed class BushBench : IBenchmark
         var empty = new List<double>();
         var play = new List<double>();
         var death = new List<double>();
-        long playBytes = 0, playFrames = 0, deathBytes = 0, deathFrames = 0, playFramesAllocating = 0;
+        long playBytes = 0, playFrames = 0, deathBytes = 0, deathFrames = 0, playFramesAllocating = 0, deathFramesAllocating = 0;
         var draws = new List<int>[BushStages.Count];
         for (int s = 0; s < draws.Length; s++) draws[s] = new List<int>();
         int[] passed = new int[BushStages.Count];
@@ -39,7 +39,7 @@ public sealed class BushBench : IBenchmark
                 passed[stage] = run.Chara.ghost_count;
             }
             using (var run = new StageRun(0))
-                run.DieAtFirstBush(death, ref deathBytes, ref deathFrames, quick ? 180 : 300);
+                run.DieAtFirstBush(death, ref deathBytes, ref deathFrames, ref deathFramesAllocating, quick ? 180 : 300);
         }
 
         double emptyMs = BenchTools.Median(empty), playMs = BenchTools.Median(play), deathMs = BenchTools.Median(death);
@@ -54,6 +54,8 @@ public sealed class BushBench : IBenchmark
         output.WriteLine($"bush_death_frame_p95_ms={BenchTools.Percentile(death, 0.95):F4}");
         output.WriteLine($"bush_death_ratio={deathMs / emptyMs:F2}");
         output.WriteLine($"bush_death_alloc_bytes_per_frame={BenchTools.BytesPerFrame(deathBytes, deathFrames):F2}");
+        // the falling pair's first contacts (Jitter2 grows its lists) and the standing figures' first bake (5 s in) allocate
+        output.WriteLine($"bush_death_frames_allocating={deathFramesAllocating}/{deathFrames}");
         for (int s = 0; s < BushStages.Count; s++)
         {
             output.WriteLine($"bush_stage{s + 1}_draw_calls_peak={draws[s].Max()}");
@@ -144,7 +146,7 @@ public sealed class BushBench : IBenchmark
         }
 
         /// <summary>Runs into the first bush at a pose it does not let through; measures the frames after the fall begins.</summary>
-        public void DieAtFirstBush(List<double> times, ref long bytes, ref long frames, int measured)
+        public void DieAtFirstBush(List<double> times, ref long bytes, ref long frames, ref long allocating, int measured)
         {
             var info = Chara.objectGhostInBush[0]!.GetComponent<BushInfo>()!;
             Chara.stand = info.Target > 0.5f ? 0f : 1f;
@@ -155,9 +157,13 @@ public sealed class BushBench : IBenchmark
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 _engine.Step(Dt);
-                times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                // read before the list of times grows
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                times.Add(ms);
+                bytes += allocated;
                 frames++;
+                if (allocated > 0) allocating++;
             }
         }
 
