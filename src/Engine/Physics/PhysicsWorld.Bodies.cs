@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
@@ -357,7 +358,8 @@ public sealed partial class PhysicsWorld
             if (Vector3.DistanceSquared(position, oldPosition) < 1e-12f && MathF.Abs(Quaternion.Dot(rotation, oldRotation)) > 1f - 1e-9f)
                 continue;
             e.NotePush(frame, dt, oldPosition, oldRotation);
-            Teleport(e, position, rotation);
+            if (e.Rigidbody is { IsKinematic: true }) Push(e, position, rotation);
+            else Teleport(e, position, rotation);
             e.MovedIfFar(_stepIndex + 1, position, rotation);
         }
     }
@@ -377,6 +379,55 @@ public sealed partial class PhysicsWorld
         }
         return moved;
     }
+
+    /// <summary>
+    /// Moves a kinematic body to where its transform went. While its shapes stay inside the room the broad phase
+    /// keeps round them, the pairs they can be in are known already and the tree is left alone; a shape that
+    /// leaves it makes the move a teleport (the tree finds the new pairs at once), and the step after puts the
+    /// shapes in again with room round them.
+    /// </summary>
+    void Push(PhysicsBody e, Vector3 position, Quaternion rotation)
+    {
+        var body = e.Body;
+        if (!body.IsActive || e.Shapes.Count == 0)
+        {
+            Teleport(e, position, rotation);
+            return;
+        }
+        ref var data = ref body.Data;
+        data.Orientation = rotation;
+        data.Position = position;
+        var tree = _world.DynamicTree;
+        var nodes = tree.Nodes;
+        bool inside = true;
+        for (int i = 0; i < e.Shapes.Count; i++)
+        {
+            var shape = e.Shapes[i];
+            shape.UpdateWorldBoundingBox();
+            if (inside && !nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) inside = false;
+        }
+        if (inside)
+        {
+            // what a teleport does besides the tree: cached contact points go, and the body stays awake
+            e.EscapeRun = 0;
+            body.ClearContactCache();
+            body.SetActivationState(true);
+            return;
+        }
+        body.Position = position;
+        // a body that leaves its room every frame (a running figure) would only pay for the room again and again:
+        // it is asked for on the first leaving and then now and then, in case the body slowed down
+        if (e.EscapeRun++ % RoomRetry != 0) return;
+        for (int i = 0; i < e.Shapes.Count; i++)
+        {
+            // off and on again: the step's broad phase then puts the shape in with room round it
+            tree.DeactivateProxy(e.Shapes[i]);
+            tree.ActivateProxy(e.Shapes[i]);
+        }
+    }
+
+    /// <summary>Pushes out of the room in a row after which a kinematic body asks for the room again.</summary>
+    const int RoomRetry = 16;
 
     static void Teleport(PhysicsBody e, Vector3 position, Quaternion rotation)
     {

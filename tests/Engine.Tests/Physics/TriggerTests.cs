@@ -53,6 +53,50 @@ public class TriggerTests : IDisposable
         Assert.Equal(2, streamed.Count);
     }
 
+    [Theory]
+    [InlineData(0.004f, true)]    // a sway: stays inside the room the broad phase keeps round it for many frames
+    [InlineData(0.03f, true)]
+    [InlineData(0.25f, true)]     // a run: leaves that room every frame, and reaches in from well outside it
+    [InlineData(0.25f, false)]    // the other way round: a still kinematic trigger, a moving plain collider
+    public void KinematicBody_MovedAFrameAtATime_EntersInTheFrameItFirstOverlaps_AndAgainAfterAWhileAway(float step, bool moverIsTrigger)
+    {
+        const float start = -3.2f;   // at 0.25 a frame the last frame outside is 0.2 short of the still box
+        var still = Box("Still", Vector3.Zero, new Vector3(2, 2, 2), trigger: !moverIsTrigger);
+        if (!moverIsTrigger) still.AddComponent<Rigidbody>().IsKinematic = true;
+        var mover = Box("Mover", new Vector3(start, 0.2f, 0), Vector3.One, trigger: moverIsTrigger);
+        if (moverIsTrigger) mover.AddComponent<Rigidbody>().IsKinematic = true;
+        var entries = still.GetComponent<TriggerRecorder>()!.Entries;
+
+        void WalkIn()
+        {
+            int before = entries.Count;
+            long firstOverlap = -1;
+            while (mover.Transform.Position.X < -1.3f)
+            {
+                mover.Transform.Position += new Vector3(step, 0, 0);
+                _f.Step();
+                if (firstOverlap < 0 && mover.Transform.Position.X > -1.5f) firstOverlap = _f.Engine.FrameCount;
+            }
+            Assert.Equal(before + 1, entries.Count);
+            Assert.Equal(firstOverlap, entries[^1].Frame);
+        }
+
+        WalkIn();
+        while (mover.Transform.Position.X > start)
+        {
+            mover.Transform.Position -= new Vector3(step, 0, 0);
+            _f.Step();
+        }
+        mover.Transform.Position = new Vector3(start, 0.2f, 0);
+        for (int i = 0; i < 200; i++)   // a while away, kept moving (and so awake)
+        {
+            mover.Transform.Position += new Vector3(i % 2 == 0 ? step : -step, 0, 0);
+            _f.Step();
+        }
+        Assert.Single(entries);
+        WalkIn();
+    }
+
     public enum Removal { DisableCollider, DeactivateObject, DestroyAndRebuild }
 
     [Theory]
