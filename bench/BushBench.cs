@@ -6,9 +6,10 @@ namespace Lisvane.Bench;
 /// <summary>
 /// The bush game's stages, headless with the headless renderer counting draws: each stage is played to its goal
 /// (the pose set to each next bush's as a steady player would hold it), then stage 1 is played into its first
-/// bush at the wrong pose, so both ragdolls fall. Reported: the frame cost of steady play and of the frames
-/// after the death, beside an empty scene's frame in the same run; the bytes allocated per frame; the draw
-/// calls per frame of each stage, peak and median.
+/// bush at the wrong pose, so both ragdolls fall, and once more after a retry in the same engine. Reported: the
+/// frame cost of steady play and of the frames after each death, beside an empty scene's frame in the same run;
+/// the bytes allocated per frame and how many frames allocate; the draw calls per frame of each stage, peak and
+/// median.
 /// </summary>
 public sealed class BushBench : IBenchmark
 {
@@ -24,7 +25,9 @@ public sealed class BushBench : IBenchmark
         var empty = new List<double>();
         var play = new List<double>();
         var death = new List<double>();
-        long playBytes = 0, playFrames = 0, deathBytes = 0, deathFrames = 0, playFramesAllocating = 0;
+        var deathAgain = new List<double>();
+        long againBytes = 0, againFrames = 0, againFramesAllocating = 0;
+        long playBytes = 0, playFrames = 0, deathBytes = 0, deathFrames = 0, playFramesAllocating = 0, deathFramesAllocating = 0;
         var draws = new List<int>[BushStages.Count];
         for (int s = 0; s < draws.Length; s++) draws[s] = new List<int>();
         int[] passed = new int[BushStages.Count];
@@ -39,7 +42,12 @@ public sealed class BushBench : IBenchmark
                 passed[stage] = run.Chara.ghost_count;
             }
             using (var run = new StageRun(0))
-                run.DieAtFirstBush(death, ref deathBytes, ref deathFrames, quick ? 180 : 300);
+            {
+                run.DieAtFirstBush(death, ref deathBytes, ref deathFrames, ref deathFramesAllocating, quick ? 180 : 300);
+                // a retry in the same game: the physics world has met a fall before
+                run.Retry();
+                run.DieAtFirstBush(deathAgain, ref againBytes, ref againFrames, ref againFramesAllocating, quick ? 180 : 300);
+            }
         }
 
         double emptyMs = BenchTools.Median(empty), playMs = BenchTools.Median(play), deathMs = BenchTools.Median(death);
@@ -54,6 +62,11 @@ public sealed class BushBench : IBenchmark
         output.WriteLine($"bush_death_frame_p95_ms={BenchTools.Percentile(death, 0.95):F4}");
         output.WriteLine($"bush_death_ratio={deathMs / emptyMs:F2}");
         output.WriteLine($"bush_death_alloc_bytes_per_frame={BenchTools.BytesPerFrame(deathBytes, deathFrames):F2}");
+        // the falling pair's first contacts (Jitter2 grows its lists) and the standing figures' first bake (5 s in) allocate
+        output.WriteLine($"bush_death_frames_allocating={deathFramesAllocating}/{deathFrames}");
+        output.WriteLine($"bush_death_again_frame_ms={BenchTools.Median(deathAgain):F4}");
+        output.WriteLine($"bush_death_again_alloc_bytes_per_frame={BenchTools.BytesPerFrame(againBytes, againFrames):F2}");
+        output.WriteLine($"bush_death_again_frames_allocating={againFramesAllocating}/{againFrames}");
         for (int s = 0; s < BushStages.Count; s++)
         {
             output.WriteLine($"bush_stage{s + 1}_draw_calls_peak={draws[s].Max()}");
@@ -96,12 +109,22 @@ public sealed class BushBench : IBenchmark
             SceneManager.LoadScene(GameCode.IntroSceneName);
             Step(3);
             SceneObject.Find("MainCode")!.GetComponent<MainCode>()!.current_stage = stage;
+            Begin();
+        }
+
+        /// <summary>Loads "game" and starts the run, as a tap on the start button does.</summary>
+        void Begin()
+        {
+            var before = Flow;
             SceneManager.LoadScene(GameCode.SceneName);
-            while (Flow?.setup != true) Step(1);
+            while (Flow is not { setup: true } flow || flow == before) Step(1);
             Flow!.mainCode!.pushedFullButton();
             while (!Chara.start) Step(1);
             Step(60);
         }
+
+        /// <summary>The same stage again, in the same engine: what a tap after a fall does.</summary>
+        public void Retry() => Begin();
 
         GameCode? Flow => SceneObject.Find("GameCode")?.GetComponent<GameCode>();
         public CharaCode Chara => Flow!.charaCode!;
@@ -144,7 +167,7 @@ public sealed class BushBench : IBenchmark
         }
 
         /// <summary>Runs into the first bush at a pose it does not let through; measures the frames after the fall begins.</summary>
-        public void DieAtFirstBush(List<double> times, ref long bytes, ref long frames, int measured)
+        public void DieAtFirstBush(List<double> times, ref long bytes, ref long frames, ref long allocating, int measured)
         {
             var info = Chara.objectGhostInBush[0]!.GetComponent<BushInfo>()!;
             Chara.stand = info.Target > 0.5f ? 0f : 1f;
@@ -155,9 +178,13 @@ public sealed class BushBench : IBenchmark
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 _engine.Step(Dt);
-                times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                // read before the list of times grows
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                times.Add(ms);
+                bytes += allocated;
                 frames++;
+                if (allocated > 0) allocating++;
             }
         }
 

@@ -175,7 +175,7 @@ public sealed class RunnerBench : IBenchmark
             {
                 _lastCount = count;
                 _labels.Clear();
-                foreach (var l in SceneObject.FindAll<TextLabel>()) _labels.Add(l);
+                foreach (var l in SceneObject.FindAll<TextLabel>(includeInactive: true)) _labels.Add(l);
                 _texts = new string?[_labels.Count];
                 for (int i = 0; i < _labels.Count; i++) _texts[i] = _labels[i].Text;
                 return false;

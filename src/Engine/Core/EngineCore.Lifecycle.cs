@@ -8,6 +8,10 @@ public sealed partial class EngineCore
     readonly List<Component> _startQueue = new();
     readonly List<object> _destroyQueue = new();
     readonly List<(SceneObject Obj, double Left)> _delayedDestroys = new();
+    // lists of a destruction, one pair per level: a hook may destroy another tree at once, inside the first
+    readonly List<List<SceneObject>> _dyingObjects = new();
+    readonly List<List<Component>> _dyingComponents = new();
+    int _destroyDepth;
     List<Component> _buildList = new();
     int _buildDepth;
     long _nextOrder;
@@ -220,38 +224,68 @@ public sealed partial class EngineCore
     internal void DestroyNow(SceneObject root)
     {
         if (root._destroyed || root._dying) return;
-        var all = new List<SceneObject>();
-        for (int round = 0; ; round++)
+        if (_destroyDepth == _dyingObjects.Count)
         {
-            Collect(root, all);
-            bool hooks = round < MaxDestroyRounds;
-            bool any = false;
-            if (hooks)
+            _dyingObjects.Add(new List<SceneObject>());
+            _dyingComponents.Add(new List<Component>());
+        }
+        var all = _dyingObjects[_destroyDepth];
+        var comps = _dyingComponents[_destroyDepth];
+        _destroyDepth++;
+        try
+        {
+            for (int round = 0; ; round++)
             {
-                foreach (var o in all)
-                    foreach (var c in o.Components.ToArray())
-                        if (c._enableCalled && !c._destroyed) Disable(c);
+                Collect(root, all);
+                bool hooks = round < MaxDestroyRounds;
+                bool any = false;
+                if (hooks)
+                {
+                    for (int i = 0; i < all.Count; i++)
+                    {
+                        Snapshot(all[i], comps);
+                        foreach (var c in comps)
+                            if (c._enableCalled && !c._destroyed) Disable(c);
+                    }
+                }
+                for (int i = 0; i < all.Count; i++)
+                {
+                    Snapshot(all[i], comps);
+                    foreach (var c in comps)
+                    {
+                        if (c._destroyed) continue;
+                        any = true;
+                        // an earlier destruction hook may have brought it back
+                        if (hooks && c._enableCalled) Disable(c);
+                        c._enableCalled = false;
+                        FinishComponent(c, hooks);
+                    }
+                }
+                if (!any) break;
             }
             foreach (var o in all)
-                foreach (var c in o.Components.ToArray())
-                {
-                    if (c._destroyed) continue;
-                    any = true;
-                    // an earlier destruction hook may have brought it back
-                    if (hooks && c._enableCalled) Disable(c);
-                    c._enableCalled = false;
-                    FinishComponent(c, hooks);
-                }
-            if (!any) break;
+            {
+                o._destroyed = true;
+                o.CompleteTriggerStream();
+            }
         }
-        foreach (var o in all)
+        finally
         {
-            o._destroyed = true;
-            o.CompleteTriggerStream();
+            _destroyDepth--;
+            all.Clear();
+            comps.Clear();
         }
         var parent = root.Transform.Parent;
         if (parent != null) parent.Children.Remove(root.Transform);
         else root._scene?.RemoveRoot(root);
+    }
+
+    /// <summary>The object's components as they are now: hooks may add or remove some while the copy is walked.</summary>
+    static void Snapshot(SceneObject o, List<Component> into)
+    {
+        into.Clear();
+        var list = o.Components;
+        for (int i = 0; i < list.Count; i++) into.Add(list[i]);
     }
 
     /// <summary>Adds the objects of the subtree not collected yet.</summary>

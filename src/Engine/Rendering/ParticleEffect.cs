@@ -70,5 +70,12 @@ public sealed partial class ParticleEffect : Component, ISwapListMember
 
     protected internal override void OnDisable() => StopSelf();
 
+    // room for a burst is made while the scene comes in, not in the frame of a pick-up
+    protected internal override void OnFirstFrame()
+    {
+        int count = Math.Max(0, Count);
+        if (_particles.Length < count) Array.Resize(ref _particles, count);
+    }
+
     protected internal override void OnUpdate() => Simulate(Time.DeltaTime);
 }
