@@ -68,6 +68,7 @@ public static class BushIntroScene
         player.SetBinding(_cardAnimation!, clips);
         player.PlayOnAwake = true;
         director.AddComponent<IntroHandover>().waitTimeline = wait;
+        new SceneObject("Keys").AddComponent<BushKeys>();
         if (BushContent.Autoplay) new SceneObject("Autoplay").AddComponent<BushAutoplay>();
     }
 
