@@ -43,11 +43,11 @@ public sealed class KeySteeringTests : IDisposable
     [InlineData(null, -0.6f, -1)]
     public void HeldKey_SteersLikeADragOfTheSameLength_RampingUp_AndStraightOnceLetGo(Key? key, float stick, int sign)
     {
-        if (key is { } k) _f.Engine.Input.KeyDown(k);
-        else _f.Engine.Input.Stick(stick);
+        if (key is { } k) _f.Input.KeyDown(k);
+        else _f.Input.Stick(stick);
         var held = Steer(40);
-        if (key is { } k2) _f.Engine.Input.KeyUp(k2);
-        else _f.Engine.Input.Stick(0);
+        if (key is { } k2) _f.Input.KeyUp(k2);
+        else _f.Input.Stick(0);
         var after = Steer(3);
         float travel = _keys.Position.X - 1080 * 0.5f;
 
@@ -81,7 +81,7 @@ public sealed class KeySteeringTests : IDisposable
     {
         _f.Input.Down(0, new Vector2(300, 600));
         _f.Step();
-        _f.Engine.Input.KeyDown(Key.Right);
+        _f.Input.KeyDown(Key.Right);
         var held = Steer(10);
         Assert.All(held, v => Assert.Equal(0f, v));   // a resting mouse finger; the keys do not drag it
         Assert.False(_keys.IsDragging);
