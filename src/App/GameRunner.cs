@@ -34,6 +34,7 @@ public static class GameRunner
             });
             var input = options.InputFile != null ? ScriptedInputSource.Load(options.InputFile) : null;
             Log.Engine(LogLevel.Info, $"data folder {dataDir}");
+            StartAudio(engine, options);
 
             GameContent.Register(new ContentOptions { Game = options.Game, Autoplay = options.Autoplay, Settings = settings });
             SceneManager.LoadScene(options.Scene ?? GameContent.FirstScene);
@@ -74,6 +75,19 @@ public static class GameRunner
         return exitCode;
     }
 
+    /// <summary>The sound system exists from the first frame, so a written mix keeps the whole run's timeline.</summary>
+    static void StartAudio(EngineCore engine, LaunchOptions options)
+    {
+        var audio = AudioSystem.For(engine);
+        audio.Muted = options.Mute;
+        if (options.AudioOutFile is not { } path) return;
+        try { audio.AddOutput(new WavAudioOutput(path), padToFrame: true); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"could not write the mix to {path}: {ex.Message}");
+        }
+    }
+
     static int RunWindowed(EngineCore engine, LaunchOptions options, FrameStats stats, IInputSource? input, IFrameHook deepLink)
     {
         // the script's fingers are polled before the window's mouse
@@ -90,6 +104,8 @@ public static class GameRunner
         }
         using (window)
         {
+            var device = RaylibAudioOutput.TryOpen();
+            if (device != null) AudioSystem.For(engine).AddOutput(device);
             window.Loop.AddHook(deepLink);
             window.Run(options.Frames ?? long.MaxValue, options.ScreenshotFile, null);
             stats.CopyFrom(window.WorkTimes);
