@@ -38,6 +38,7 @@ public static class GameRunner
             });
             if (options.InputFile != null) engine.Input.AddSource(ScriptedInputSource.Load(options.InputFile));
             Log.Engine(LogLevel.Info, $"data folder {dataDir}");
+            StartAudio(engine, options);
 
             GameContent.Register(new ContentOptions { Game = options.Game, Autoplay = options.Autoplay, Settings = settings });
             SceneManager.LoadScene(options.Scene ?? GameContent.FirstScene);
@@ -83,6 +84,19 @@ public static class GameRunner
         return exitCode;
     }
 
+    /// <summary>The sound system exists from the first frame, so a written mix keeps the whole run's timeline.</summary>
+    static void StartAudio(EngineCore engine, LaunchOptions options)
+    {
+        var audio = AudioSystem.For(engine);
+        audio.Muted = options.Mute;
+        if (options.AudioOutFile is not { } path) return;
+        try { audio.AddOutput(new WavAudioOutput(path), padToFrame: true); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"could not write the mix to {path}: {ex.Message}");
+        }
+    }
+
     static void RunHeadless(EngineCore engine, long frames, FrameStats stats, Action afterFrame)
     {
         var sw = new Stopwatch();
@@ -120,6 +134,8 @@ public static class GameRunner
         }
         using (window)
         {
+            var device = RaylibAudioOutput.TryOpen();
+            if (device != null) AudioSystem.For(engine).AddOutput(device);
             window.Run(options.Frames ?? long.MaxValue, options.ScreenshotFile, afterFrame);
             stats.CopyFrom(window.WorkTimes);
         }

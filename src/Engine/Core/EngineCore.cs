@@ -201,11 +201,16 @@ public sealed partial class EngineCore : IDisposable
 
     // ---- application pause ---------------------------------------------------------------------
 
+    /// <summary>Raised on each change of <see cref="IsPaused"/>, before the components hear of it.</summary>
+    public event Action<bool>? PauseChanged;
+
     /// <summary>Focus lost or minimised (true), or back (false); reaches every live component once per change.</summary>
     public void SetPaused(bool paused)
     {
         if (paused == IsPaused) return;
         IsPaused = paused;
+        try { PauseChanged?.Invoke(paused); }
+        catch (Exception ex) { Log.Exception(ex, "pause listener"); }
         var ctx = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
         try
