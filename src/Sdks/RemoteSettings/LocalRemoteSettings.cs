@@ -65,7 +65,7 @@ public sealed class LocalRemoteSettings : IRemoteSettings
         var result = await BoundedFile.ReadAllAsync(_source, EngineWebGet.MaxBodyBytes, FetchTimeout);
         if (!result.IsSuccess)
         {
-            Log.Warning($"### RemoteSettings: source file {_source} {result.Error}; keeping the values held");
+            Log.Warning($"### RemoteSettings: source file {AddressText.Mask(_source)} {result.Error}; keeping the values held");
             Complete(false, false, 0);
             return;
         }
@@ -73,7 +73,7 @@ public sealed class LocalRemoteSettings : IRemoteSettings
         try { text = new UTF8Encoding(false, true).GetString(result.Bytes); }
         catch (DecoderFallbackException)
         {
-            Log.Warning($"### RemoteSettings: source file {_source} is not UTF-8 text; keeping the values held");
+            Log.Warning($"### RemoteSettings: source file {AddressText.Mask(_source)} is not UTF-8 text; keeping the values held");
             Complete(false, false, 0);
             return;
         }
@@ -110,7 +110,7 @@ public sealed class LocalRemoteSettings : IRemoteSettings
         }
         catch (JsonException ex)
         {
-            Log.Warning($"### RemoteSettings: {_source} is not a JSON object of values: {ex.Message}");
+            Log.Warning($"### RemoteSettings: {AddressText.Mask(_source)} is not a JSON object of values: {ex.Message}");
             Complete(false, false, status);
             return;
         }
