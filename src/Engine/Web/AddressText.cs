@@ -4,7 +4,7 @@ namespace Lisvane.Engine;
 
 /// <summary>
 /// An address as it may appear in a log line or a report: user info ("user:password@") and the values of the
-/// query and the fragment hidden as "***", names kept, so a configured token or password never shows. Works on
+/// query and the fragment hidden as "***", names kept (a bare "user:pw@host" without a scheme too), so a configured token or password never shows. Works on
 /// the text, so an address that does not parse is masked too; control characters become "?".
 /// </summary>
 public static class AddressText
@@ -21,21 +21,17 @@ public static class AddressText
         if (hash >= 0 && q > hash) q = -1;
         int headEnd = q >= 0 ? q : hash >= 0 ? hash : s.Length;
 
-        // scheme://[userinfo@]host/...: the user info ends at the last "@" before the path
+        // [scheme://][userinfo@]host/...: the user info ends at the last "@" before the path
         int authority = s.IndexOf("://", 0, headEnd, StringComparison.Ordinal);
-        if (authority >= 0)
+        authority = authority >= 0 ? authority + 3 : 0;
+        int slash = s.IndexOf('/', authority, headEnd - authority);
+        int authorityEnd = slash >= 0 ? slash : headEnd;
+        int at = authorityEnd > authority ? s.LastIndexOf('@', authorityEnd - 1, authorityEnd - authority) : -1;
+        if (at >= 0)
         {
-            authority += 3;
-            int slash = s.IndexOf('/', authority, headEnd - authority);
-            int authorityEnd = slash >= 0 ? slash : headEnd;
-            int at = s.LastIndexOf('@', authorityEnd - 1, authorityEnd - authority);
-            if (at >= 0)
-            {
-                Append(sb, s, 0, authority);
-                sb.Append(Hidden);
-                Append(sb, s, at, headEnd - at);
-            }
-            else Append(sb, s, 0, headEnd);
+            Append(sb, s, 0, authority);
+            sb.Append(Hidden);
+            Append(sb, s, at, headEnd - at);
         }
         else Append(sb, s, 0, headEnd);
 

@@ -9,7 +9,8 @@ public sealed class AddressTextTests
     [InlineData("https://example.com/a?nocache=12#access_token=xyz", "https://example.com/a?nocache=***#access_token=***")]
     [InlineData("https://example.com/p@th?x=", "https://example.com/p@th?x=")] // an "@" in the path is no user info
     [InlineData("https://example.com/?bare&&k=v", "https://example.com/?***&&k=***")]
-    [InlineData("not a url user:pw@x?key=v", "not a url user:pw@x?key=***")]
+    [InlineData("user:pw@host.example", "***@host.example")]
+    [InlineData("not a url?key=v", "not a url?key=***")]
     [InlineData("https://a:b@c\n?d=e", "https://***@c??d=***")]
     [InlineData("/data/remote.json", "/data/remote.json")]
     [InlineData("", "")]
