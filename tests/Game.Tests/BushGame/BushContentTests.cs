@@ -16,7 +16,7 @@ public sealed class BushContentTests : IDisposable
         {
             Game = "bush",
             Autoplay = autoplay,
-            Settings = new Dictionary<string, string?> { [BushContent.PrivacyHostKey] = "privacy.example.org" },
+            Settings = new Dictionary<string, string?> { ["Legal:PrivacyHost"] = "privacy.example.org" },
         });
         SceneManager.LoadScene(GameCode.IntroSceneName);
     }
