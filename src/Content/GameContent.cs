@@ -25,6 +25,7 @@ public static class GameContent
         Runner.RunnerContent.Register();
         BushContent.Register();
         ConsentContent.Register(options, FirstGameScene(options.Game), DemoScene.Name);
+        if (EngineCore.Current is { } engine) PauseCard.For(engine);
     }
 
     /// <summary>The scene the program opens with: the launch scene with the ad glue.</summary>

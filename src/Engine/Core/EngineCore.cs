@@ -95,7 +95,15 @@ public sealed partial class EngineCore : IDisposable
     /// <summary>Set by <see cref="App.Quit"/>; the host ends its loop.</summary>
     public bool QuitRequested { get; set; }
 
+    /// <summary>The application is paused: the window lost focus or was minimised (see <see cref="SetPaused"/>).</summary>
     public bool IsPaused { get; private set; }
+
+    /// <summary>
+    /// Game time stands still (see <see cref="PauseGame"/>): a frame reads input, runs the input systems (the UI's
+    /// pointer events among them), draws and ends, but moves no physics, calls no component, runs no routine,
+    /// timer, tween, scene load or animation, and its <see cref="Clock.DeltaTime"/> is 0.
+    /// </summary>
+    public bool IsGamePaused { get; private set; }
 
     /// <summary>True once <see cref="Dispose"/> ran: nothing more runs in this engine's loop.</summary>
     public bool IsDisposed => _disposed;
@@ -137,41 +145,17 @@ public sealed partial class EngineCore : IDisposable
         {
             FrameCount++;
             if (Report != null) Report.Frames = FrameCount;
+            // a pause asked for during this frame's input begins with the next frame, so the game sees its
+            // touches end; a resume likewise
+            bool frozen = IsGamePaused;
             // 1. time
             Phase = "time";
-            Clock.Advance(unscaledDeltaTime);
+            Clock.Advance(unscaledDeltaTime, frozen);
             // 2. input
             Phase = "input";
             Input.BeginFrame(FrameCount);
             RunSystems(FramePhase.Input);
-            // 3. physics (systems deliver trigger-enter calls themselves)
-            Phase = "physics";
-            RunSystems(FramePhase.Physics);
-            // 4. first-frame calls
-            Phase = "start";
-            RunStarts();
-            // 5. per-frame calls
-            Phase = "update";
-            RunList(_updates, ComponentHooks.Update);
-            // 6. routines, delays, scene loads and unloads, continuations, tweens
-            Phase = "continuations";
-            Routines.Tick(Clock.DeltaTime);
-            TickDelayedDestroys(Clock.DeltaTime);
-            Timers.Tick(Clock.DeltaTime);
-            Scenes.Process();
-            ProcessAssetReleases();
-            SyncContext.Pump();
-            FrameProvider.Run();
-            RunSystems(FramePhase.Continuations);
-            SyncContext.Pump();
-            RunStartupHooksOnce();
-            RunSystems(FramePhase.Tweens);
-            // 7. animation
-            Phase = "animation";
-            RunSystems(FramePhase.Animation);
-            // 8. late per-frame calls
-            Phase = "late update";
-            RunList(_lateUpdates, ComponentHooks.LateUpdate);
+            if (!frozen) StepGame();
             // 9. render
             Phase = "render";
             RunSystems(FramePhase.Render);
@@ -189,6 +173,39 @@ public sealed partial class EngineCore : IDisposable
         }
     }
 
+    /// <summary>Frame steps 3 to 8: what game time moves.</summary>
+    void StepGame()
+    {
+        // 3. physics (systems deliver trigger-enter calls themselves)
+        Phase = "physics";
+        RunSystems(FramePhase.Physics);
+        // 4. first-frame calls
+        Phase = "start";
+        RunStarts();
+        // 5. per-frame calls
+        Phase = "update";
+        RunList(_updates, ComponentHooks.Update);
+        // 6. routines, delays, scene loads and unloads, continuations, tweens
+        Phase = "continuations";
+        Routines.Tick(Clock.DeltaTime);
+        TickDelayedDestroys(Clock.DeltaTime);
+        Timers.Tick(Clock.DeltaTime);
+        Scenes.Process();
+        ProcessAssetReleases();
+        SyncContext.Pump();
+        FrameProvider.Run();
+        RunSystems(FramePhase.Continuations);
+        SyncContext.Pump();
+        RunStartupHooksOnce();
+        RunSystems(FramePhase.Tweens);
+        // 7. animation
+        Phase = "animation";
+        RunSystems(FramePhase.Animation);
+        // 8. late per-frame calls
+        Phase = "late update";
+        RunList(_lateUpdates, ComponentHooks.LateUpdate);
+    }
+
     void RunSystems(FramePhase phase)
     {
         var list = _systems[(int)phase];
@@ -200,6 +217,18 @@ public sealed partial class EngineCore : IDisposable
     }
 
     // ---- application pause ---------------------------------------------------------------------
+
+    /// <summary>
+    /// Stops (true) or restarts (false) game time from the next frame on; see <see cref="IsGamePaused"/>. Either
+    /// way every touch ends at once: the game's last view of the fingers is that they lifted, and touches made
+    /// while paused (on a pause screen) never reach it.
+    /// </summary>
+    public void PauseGame(bool paused)
+    {
+        if (paused == IsGamePaused) return;
+        IsGamePaused = paused;
+        Input.CancelAllTouches();
+    }
 
     /// <summary>Raised on each change of <see cref="IsPaused"/>, before the components hear of it.</summary>
     public event Action<bool>? PauseChanged;
