@@ -99,7 +99,7 @@ public static class GameRunner
         WindowHost window;
         try
         {
-            window = WindowHost.Open(engine, options.Width, options.Height, "Lisvane");
+            window = WindowHost.Open(engine, options.Width, options.Height, "Lisvane", KeptPlacement(engine, options));
         }
         catch (WindowUnavailableException ex)
         {
@@ -118,7 +118,15 @@ public static class GameRunner
             }
             window.Run(options.Frames ?? long.MaxValue, options.ScreenshotFile, null);
             stats.CopyFrom(window.WorkTimes);
+            window.WindowedPlacement.Save(engine.Prefs);
         }
         return 0;
+    }
+
+    /// <summary>The window's place and size from the last run; a size on the command line wins over the kept one.</summary>
+    static WindowGeometry? KeptPlacement(EngineCore engine, LaunchOptions options)
+    {
+        if (WindowGeometry.Load(engine.Prefs) is not { } kept) return null;
+        return options.SizeGiven ? kept with { Width = options.Width, Height = options.Height } : kept;
     }
 }
