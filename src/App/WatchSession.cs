@@ -14,11 +14,9 @@ public sealed class WatchSession : IDisposable
     /// <summary>An editor's save often comes as a truncate and a write: wait this long for the last of them.</summary>
     static readonly TimeSpan Settle = TimeSpan.FromMilliseconds(50);
 
-    readonly string _previousRoot;
-
     WatchSession(string root)
     {
-        _previousRoot = Assets.Root;
+        // the running engine's assets: the engine must exist before the session starts
         Assets.Root = root;
         Faults = new DataFaultList(root);
         Log.AddSink(Faults);
@@ -57,6 +55,5 @@ public sealed class WatchSession : IDisposable
         Reload.Dispose();
         Watcher.Dispose();
         Log.RemoveSink(Faults);
-        Assets.Root = _previousRoot;
     }
 }

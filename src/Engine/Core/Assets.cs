@@ -21,15 +21,7 @@ public static class Assets
     public static int CachedCount => EngineCore.Require().Assets.CachedCount;
 
     /// <summary>Drops the cached copies of one asset (of any type), so the next load reads its file again.</summary>
-    public static void Forget(string name)
-    {
-        if (name.EndsWith(".json", StringComparison.Ordinal)) name = name[..^5];
-        List<(string, Type)>? drop = null;
-        foreach (var key in _cache.Keys)
-            if (key.Item1 == name) (drop ??= new()).Add(key);
-        if (drop == null) return;
-        foreach (var key in drop) _cache.Remove(key);
-    }
+    public static void Forget(string name) => EngineCore.Require().Assets.Forget(name);
 
     /// <summary>Drops every cached asset; objects that still hold one keep it.</summary>
     public static void ReleaseUnused() => EngineCore.Require().Assets.ReleaseUnused();

@@ -20,9 +20,10 @@ public sealed class LiveReloadTests : IDisposable
 
         protected override int StepLimit => 1200;
 
-        public void Start(string game)
+        public void Start(string game, string assets)
         {
             StartEngine(report: Report);
+            Engine.Assets.Root = assets;
             PlayController.Instance = null;
             GameContent.Register(new ContentOptions
             {
@@ -39,7 +40,7 @@ public sealed class LiveReloadTests : IDisposable
     }
 
     readonly Rig _f = new();
-    readonly string _oldRoot = Assets.Root;
+    readonly string _shipped = AssetCache.DefaultRoot;
     readonly string _root;
     readonly AssetWatcher _watcher;
     readonly DataFaultList _faults;
@@ -48,14 +49,12 @@ public sealed class LiveReloadTests : IDisposable
     public LiveReloadTests()
     {
         _root = Path.Combine(_f.DataDir, "assets");
-        foreach (var file in Directory.EnumerateFiles(_oldRoot, "*.json", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(_shipped, "*.json", SearchOption.AllDirectories))
         {
-            var to = Path.Combine(_root, Path.GetRelativePath(_oldRoot, file));
+            var to = Path.Combine(_root, Path.GetRelativePath(_shipped, file));
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.Copy(file, to);
         }
-        Assets.Root = _root;
-        Assets.ReleaseUnused();
         _faults = new DataFaultList(_root);
         Log.AddSink(_faults);
         _watcher = new AssetWatcher(_root, TimeSpan.Zero);
@@ -68,8 +67,6 @@ public sealed class LiveReloadTests : IDisposable
         _reload.Dispose();
         _watcher.Dispose();
         Log.RemoveSink(_faults);
-        Assets.Root = _oldRoot;
-        Assets.ReleaseUnused();
         _f.Dispose();
     }
 
@@ -83,7 +80,7 @@ public sealed class LiveReloadTests : IDisposable
 
     void StartStage(string game)
     {
-        _f.Start(game);
+        _f.Start(game, _root);
         _f.Loop.AddHook(_watcher);
         if (game == "runner") _f.StepUntil(() => SceneObject.FindFirst<CourseInfo>() != null);
         else _f.StepUntil(() => SceneObject.FindFirst<GameCode>() is { state: GameCode.STATE_PLAY });
