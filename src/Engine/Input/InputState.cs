@@ -12,7 +12,7 @@ namespace Lisvane.Engine;
 /// </summary>
 public sealed class InputState
 {
-    const int MaxFingers = 10;
+    public const int MaxFingers = 10;
 
     /// <summary>Presses and lifts a finger may have waiting to be shown; beyond that the newest unshown pair cancels out.</summary>
     const int MaxPending = 4;
