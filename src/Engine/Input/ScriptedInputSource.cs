@@ -91,6 +91,9 @@ public sealed class ScriptedInputSource : IInputSource
         }
     }
 
+    /// <summary>A script plays a run exactly: the window's mouse must not move its finger 0.</summary>
+    public bool OwnsPrimaryPointer => true;
+
     public void Poll(long frame, InputState sink)
     {
         while (_next < _events.Count && _events[_next].Frame <= frame)
