@@ -19,6 +19,7 @@ public static class CommandLine
     static readonly Option<string?> SizeOpt = new("--size") { Description = "window size WxH (default 540x960)" };
     static readonly Option<int?> SeedOpt = new("--seed") { Description = "seed of the shared random generator" };
     static readonly Option<bool> MuteOpt = new("--mute") { Description = "no sound this run (the stored switches stay)" };
+    static readonly Option<bool> WatchOpt = new("--watch") { Description = "reload the running stage when a course, stage or tuning file is saved" };
     static readonly Option<string?> AudioOutOpt = new("--audio-out") { Description = "write the whole mix as a 16-bit stereo 48 kHz WAV file" };
     static readonly Option<string?> SceneOpt = new("--scene") { Description = "open this scene instead of the start-up path (Showcase, RagdollDemo, ...)" };
 
@@ -29,7 +30,7 @@ public static class CommandLine
         helpShown = false;
         var settings = new List<string>();
         var rest = new List<string>();
-        var options = new Option[] { GameOpt, HeadlessOpt, FramesOpt, AutoplayOpt, InputOpt, ReportOpt, ScreenshotOpt, DataDirOpt, DeepLinkOpt, SizeOpt, SeedOpt, SceneOpt, MuteOpt, AudioOutOpt };
+        var options = new Option[] { GameOpt, HeadlessOpt, FramesOpt, AutoplayOpt, InputOpt, ReportOpt, ScreenshotOpt, DataDirOpt, DeepLinkOpt, SizeOpt, SeedOpt, SceneOpt, MuteOpt, AudioOutOpt, WatchOpt };
         for (int i = 0; i < args.Length; i++)
         {
             var a = args[i];
@@ -98,10 +99,12 @@ public static class CommandLine
             DeepLink = parsed.GetValue(DeepLinkOpt),
             Width = w,
             Height = h,
+            SizeGiven = parsed.GetValue(SizeOpt) != null,
             Seed = parsed.GetValue(SeedOpt),
             Scene = parsed.GetValue(SceneOpt),
             Mute = parsed.GetValue(MuteOpt),
             AudioOutFile = parsed.GetValue(AudioOutOpt),
+            Watch = parsed.GetValue(WatchOpt),
             SettingArgs = settings,
         };
     }

@@ -30,6 +30,7 @@ public static class GameRunner
         var stats = new FrameStats();
         int exitCode = 0;
         EngineCore? engine = null;
+        WatchSession? watch = null;
         try
         {
             engine = new EngineCore(new EngineOptions
@@ -45,6 +46,7 @@ public static class GameRunner
             Log.Engine(LogLevel.Info, $"data folder {dataDir}");
             StartAudio(engine, options);
 
+            if (options.Watch) watch = WatchSession.Start();
             GameContent.Register(new ContentOptions { Game = options.Game, Autoplay = options.Autoplay, Settings = settings });
             SceneManager.LoadScene(options.Scene ?? GameContent.FirstScene);
 
@@ -56,10 +58,11 @@ public static class GameRunner
                 var loop = new FrameLoop(engine, new FixedFrameClock()) { WebWait = FrameLoop.DefaultWebWait, RecordWorkTimes = true };
                 if (input != null) loop.AddInput(input);
                 loop.AddHook(deepLink);
+                if (watch != null) loop.AddHook(watch.Watcher);
                 loop.Run(options.Frames ?? long.MaxValue);
                 stats.CopyFrom(loop.WorkTimes);
             }
-            else exitCode = RunWindowed(engine, options, stats, input, deepLink);
+            else exitCode = RunWindowed(engine, options, stats, input, deepLink, watch);
         }
         catch (InvalidDataException ex)
         {
@@ -69,6 +72,7 @@ public static class GameRunner
         finally
         {
             engine?.Dispose();
+            watch?.Dispose();
             if (report != null && options.ReportFile != null)
             {
                 try { report.WriteTo(options.ReportFile, stats); }
@@ -125,14 +129,14 @@ public static class GameRunner
         }
     }
 
-    static int RunWindowed(EngineCore engine, LaunchOptions options, FrameStats stats, IInputSource? input, IFrameHook deepLink)
+    static int RunWindowed(EngineCore engine, LaunchOptions options, FrameStats stats, IInputSource? input, IFrameHook deepLink, WatchSession? watch)
     {
         // the script's fingers are polled before the window's mouse
         if (input != null) engine.Input.AddSource(input);
         WindowHost window;
         try
         {
-            window = WindowHost.Open(engine, options.Width, options.Height, "Lisvane");
+            window = WindowHost.Open(engine, options.Width, options.Height, "Lisvane", KeptPlacement(engine, options));
         }
         catch (WindowUnavailableException ex)
         {
@@ -144,9 +148,22 @@ public static class GameRunner
             var device = RaylibAudioOutput.TryOpen();
             if (device != null) AudioSystem.For(engine).AddOutput(device);
             window.Loop.AddHook(deepLink);
+            if (watch != null)
+            {
+                window.Loop.AddHook(watch.Watcher);
+                window.Renderer.AddOverlay(watch.Overlay);
+            }
             window.Run(options.Frames ?? long.MaxValue, options.ScreenshotFile, null);
             stats.CopyFrom(window.WorkTimes);
+            window.WindowedPlacement.Save(engine.Prefs);
         }
         return 0;
+    }
+
+    /// <summary>The window's place and size from the last run; a size on the command line wins over the kept one.</summary>
+    static WindowGeometry? KeptPlacement(EngineCore engine, LaunchOptions options)
+    {
+        if (WindowGeometry.Load(engine.Prefs) is not { } kept) return null;
+        return options.SizeGiven ? kept with { Width = options.Width, Height = options.Height } : kept;
     }
 }

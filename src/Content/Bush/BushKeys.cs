@@ -38,7 +38,7 @@ public sealed class BushKeys : Component
         _game ??= SceneObject.Find("GameCode")?.GetComponent<GameCode>();
         var chara = _game?.charaCode;
         _finger.Steering = chara is { start: true, dead: false, goal: false };
-        if (!_finger.IsDragging && (Input.KeyPressed(Key.Space) || Input.KeyPressed(Key.Enter) || Input.KeyPressed(Key.PadA)))
+        if (!_finger.IsDragging && (Input.KeyPressed(Key.Space) || (Input.KeyPressed(Key.Enter) && !Input.KeyHeld(Key.Alt)) || Input.KeyPressed(Key.PadA)))
             _finger.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.45f));
     }
 

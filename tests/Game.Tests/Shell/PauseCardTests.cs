@@ -90,7 +90,14 @@ public sealed class PauseCardTests : IDisposable
         Assert.DoesNotContain("down", _probe.Seen);
 
         Press(Key.Escape);
-        Press(Key.Up);                                         // from the first control round to the last, quit
+        Press(Key.Down);
+        Press(Key.Enter);                                      // sound off, kept with the preferences
+        Assert.False(Audio.SoundOn);
+        Assert.Equal(0, _f.Engine.Prefs.GetInt(AudioSettingsKeys.SoundOn, 1));
+        Assert.True(Audio.MusicOn);
+        Assert.True(_card.IsOpen);
+        Press(Key.Up);
+        Press(Key.Up);
         Assert.False(_f.Engine.QuitRequested);
         Press(Key.Enter);
         Assert.True(_f.Engine.QuitRequested);
