@@ -22,6 +22,8 @@ public static class GameContent
         Runner.RunnerContent.Register();
         BushContent.Register();
         ConsentContent.Register(options, FirstGameScene(options.Game), DemoScene.Name);
+        Sound.GameSounds.Register();
+        Sound.UiClickSounds.Install();
     }
 
     /// <summary>The scene the program opens with: the launch scene with the ad glue.</summary>
