@@ -81,6 +81,7 @@ public static class CommandLine
             DeepLink = parsed.GetValue(DeepLinkOpt),
             Width = w,
             Height = h,
+            SizeGiven = parsed.GetValue(SizeOpt) != null,
             Seed = parsed.GetValue(SeedOpt),
             Scene = parsed.GetValue(SceneOpt),
             Mute = parsed.GetValue(MuteOpt),

@@ -14,6 +14,8 @@ public sealed record LaunchOptions
     public string? DeepLink { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>Whether --size named the size; otherwise the window's size kept from the last run wins.</summary>
+    public bool SizeGiven { get; init; }
     public int? Seed { get; init; }
     /// <summary>A scene to open instead of the start-up path.</summary>
     public string? Scene { get; init; }

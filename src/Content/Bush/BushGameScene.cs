@@ -86,6 +86,7 @@ public static class BushGameScene
         counter.holder = chara.objectCamRect!.Transform;
         counter.label = ui.GemCount;
 
+        new SceneObject("Keys").AddComponent<BushKeys>();
         if (BushContent.Autoplay) new SceneObject("Autoplay").AddComponent<BushAutoplay>();
     }
 

@@ -68,6 +68,7 @@ public static class BushIntroScene
         player.SetBinding(_cardAnimation!, clips);
         player.PlayOnAwake = true;
         director.AddComponent<IntroHandover>().waitTimeline = wait;
+        new SceneObject("Keys").AddComponent<BushKeys>();
         if (BushContent.Autoplay) new SceneObject("Autoplay").AddComponent<BushAutoplay>();
     }
 
@@ -77,7 +78,7 @@ public static class BushIntroScene
         var shell = new SceneObject("MainCode");
         var main = shell.AddComponent<MainCode>();
         shell.AddComponent<DontDestroyCode>();
-        main.privacyHost = BushContent.PrivacyHost;
+        main.privacyHost = Lisvane.Sdks.Sdk.Settings.Legal.PrivacyHost;
         var cam2d = new SceneObject("Camera2D", shell.Transform);
         var ortho = cam2d.AddComponent<Camera>();
         ortho.Orthographic = true;

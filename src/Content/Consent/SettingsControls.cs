@@ -15,8 +15,8 @@ public static class SettingsControls
     static readonly Color On = new(0.16f, 0.62f, 0.38f);
     static readonly Color Off = new(0.55f, 0.57f, 0.62f);
 
-    /// <summary>The runner's privacy page: the configured developer's privacy address.</summary>
-    public static string PrivacyUrl => VornConsentDefine.GetPrivacyUrl(VornConsentDefine.Parse(Sdk.Settings.Consent.DeveloperType));
+    /// <summary>The games' privacy page (on the checked privacy host); "" when the host is unusable, so nothing opens.</summary>
+    public static string PrivacyUrl => Sdk.Settings.Legal.PrivacyUrl ?? "";
 
     /// <summary>A settings button (top right of <paramref name="canvas"/>) opening a panel with the privacy controls.</summary>
     public static SceneObject AddSettingsPanel(SceneObject canvas, string privacyUrl)

@@ -78,6 +78,10 @@ public static partial class FrameSceneBuilder
         if (button.TargetGraphic is Image img) img.CornerRadius = 90;
         button.SceneObject.AddComponent<PulseScale>();
         Shadow(button.Transform, 90);
+        // once the result shows, a tap anywhere goes on as the button does
+        var anywhere = root.AddComponent<Button>();
+        anywhere.TargetGraphic = dim;
+        anywhere.AddListener(button.Click);
 
         root.SetActive(false);
         return root;

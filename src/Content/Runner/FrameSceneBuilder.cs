@@ -55,6 +55,13 @@ public static partial class FrameSceneBuilder
         info.dropdown = dropdown;
         info.winViewers = winViewers;
         info.loseViewers = loseViewers;
+        var keys = glue.AddComponent<RunnerKeys>();
+        keys.startRoot = start;
+        keys.winRoot = win;
+        keys.loseRoot = lose;
+        keys.startButton = startButton;
+        keys.nextButton = nextButton;
+        keys.retryButton = retryButton;
         if (GameContent.Options.Autoplay)
         {
             var auto = glue.AddComponent<RunnerAutoplay>();

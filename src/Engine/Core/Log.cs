@@ -2,24 +2,32 @@ namespace Lisvane.Engine;
 
 /// <summary>
 /// The log. Game lines carry their own "###" prefix; the engine's own lines start with <see cref="EnginePrefix"/>.
-/// <see cref="Enabled"/> switches plain and warning lines off (errors always pass), as the game's
-/// debug-build switch expects.
+/// A line reaches the sinks of the engine running on the writing thread (<see cref="EngineCore.LogSinks"/>) and
+/// the process's sinks (<see cref="AddSink"/>: the console and the log file, which outlive any engine).
+/// <see cref="Enabled"/> switches plain and warning lines off (errors always pass), as the game's debug-build
+/// switch expects.
 /// </summary>
 public static class Log
 {
     public const string EnginePrefix = "[engine] ";
 
-    static readonly List<ILogSink> _sinks = new();
-    static readonly object _gate = new();
+    static readonly LogSinks _process = new();
+    static bool _enabledWithoutEngine = true;
 
-    /// <summary>When false, only errors are written.</summary>
-    public static bool Enabled { get; set; } = true;
+    /// <summary>When false, only errors are written; per running engine (a fresh one starts enabled).</summary>
+    public static bool Enabled
+    {
+        get => EngineCore.Current is { } e ? e.LogEnabled : _enabledWithoutEngine;
+        set
+        {
+            if (EngineCore.Current is { } e) e.LogEnabled = value;
+            else _enabledWithoutEngine = value;
+        }
+    }
 
-    /// <summary>Frame number stamped on each line; set by the running engine.</summary>
-    internal static Func<long> FrameSource { get; set; } = static () => 0;
-
-    public static void AddSink(ILogSink sink) { lock (_gate) _sinks.Add(sink); }
-    public static void RemoveSink(ILogSink sink) { lock (_gate) _sinks.Remove(sink); }
+    /// <summary>Adds a sink of the process: it receives the lines of every engine and of no engine.</summary>
+    public static void AddSink(ILogSink sink) => _process.Add(sink);
+    public static void RemoveSink(ILogSink sink) => _process.Remove(sink);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -33,15 +41,10 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (!Enabled && level != LogLevel.Error) return;
-        var entry = new LogEntry(FrameSource(), level, message);
-        lock (_gate)
-        {
-            for (int i = 0; i < _sinks.Count; i++)
-            {
-                try { _sinks[i].Write(entry); }
-                catch { /* a failing sink must never take the game down */ }
-            }
-        }
+        var engine = EngineCore.Current;
+        if (!(engine?.LogEnabled ?? _enabledWithoutEngine) && level != LogLevel.Error) return;
+        var entry = new LogEntry(engine?.FrameCount ?? 0, level, message);
+        engine?.LogSinks.Write(entry);
+        _process.Write(entry);
     }
 }

@@ -4,9 +4,10 @@ using System.Text.Json;
 namespace Lisvane.Engine;
 
 /// <summary>
-/// Finger events from a JSON script, by frame:
-/// <c>{"events":[{"frame":10,"finger":0,"type":"down","x":270,"y":480}, ...]}</c>
-/// with type down, move, up or cancel, positions in screen pixels from the lower-left corner.
+/// Finger, key and pad events from a JSON script, by frame:
+/// <c>{"events":[{"frame":10,"finger":0,"type":"down","x":270,"y":480}, {"frame":12,"type":"keydown","key":"Left"}, ...]}</c>
+/// with type down, move, up or cancel (positions in screen pixels from the lower-left corner), keydown or keyup
+/// (a <see cref="Key"/> by name), or stick (the pad's left stick at <c>x</c>, -1 to 1).
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
@@ -16,6 +17,7 @@ public sealed class ScriptedInputSource : IInputSource
     public ScriptedInputSource(IEnumerable<ScriptedEvent> events)
     {
         _events = events.OrderBy(e => e.Frame).ToList();
+        foreach (var e in _events) Check(e);
     }
 
     public sealed class ScriptedEvent
@@ -25,6 +27,9 @@ public sealed class ScriptedInputSource : IInputSource
         public string Type { get; set; } = "down";
         public float X { get; set; }
         public float Y { get; set; }
+        /// <summary>The key of a keydown or keyup, by its <see cref="Engine.Key"/> name.</summary>
+        public string? Key { get; set; }
+        internal Key ParsedKey;
     }
 
     sealed class ScriptFile
@@ -40,9 +45,6 @@ public sealed class ScriptedInputSource : IInputSource
             var json = File.ReadAllText(path);
             var file = JsonSerializer.Deserialize<ScriptFile>(json, new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
                        ?? throw new InvalidDataException("empty document");
-            foreach (var e in file.Events)
-                if (e.Type is not ("down" or "move" or "up" or "cancel"))
-                    throw new InvalidDataException($"event at frame {e.Frame}: type '{e.Type}' is not down, move, up or cancel");
             return new ScriptedInputSource(file.Events);
         }
         catch (JsonException ex)
@@ -52,6 +54,28 @@ public sealed class ScriptedInputSource : IInputSource
         catch (InvalidDataException ex)
         {
             throw new InvalidDataException($"{path}: {ex.Message}", ex);
+        }
+    }
+
+    /// <summary>Throws <see cref="InvalidDataException"/> for an event this source could not play.</summary>
+    static void Check(ScriptedEvent e)
+    {
+        switch (e.Type)
+        {
+            case "down" or "move" or "up" or "cancel":
+                break;
+            case "keydown" or "keyup":
+                // names only: a number would slip any value past the enum
+                if (e.Key is not { Length: > 0 } name || !char.IsLetter(name[0])
+                    || !Enum.TryParse(name, ignoreCase: true, out e.ParsedKey) || !Enum.IsDefined(e.ParsedKey))
+                    throw new InvalidDataException($"event at frame {e.Frame}: key '{e.Key}' is not one of {string.Join(", ", Enum.GetNames<Key>())}");
+                break;
+            case "stick":
+                if (!float.IsFinite(e.X) || e.X < -1 || e.X > 1)
+                    throw new InvalidDataException($"event at frame {e.Frame}: stick x {e.X} is not between -1 and 1");
+                break;
+            default:
+                throw new InvalidDataException($"event at frame {e.Frame}: type '{e.Type}' is not down, move, up, cancel, keydown, keyup or stick");
         }
     }
 
@@ -67,6 +91,9 @@ public sealed class ScriptedInputSource : IInputSource
                 case "move": sink.FingerMove(e.Finger, p); break;
                 case "up": sink.FingerUp(e.Finger, p); break;
                 case "cancel": sink.FingerCancel(e.Finger); break;
+                case "keydown": sink.KeyDown(e.ParsedKey); break;
+                case "keyup": sink.KeyUp(e.ParsedKey); break;
+                case "stick": sink.Stick(e.X); break;
             }
         }
     }

@@ -1,26 +1,26 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Lisvane.Engine;
 
 /// <summary>
-/// The desktop window and its frame loop: a resizable, high-DPI aware window (portrait 540 x 960 by default)
+/// The desktop window, the presenter of its <see cref="FrameLoop"/>: a resizable, high-DPI aware window (portrait 540 x 960 by default)
 /// with the window renderer, the mouse as input and the fonts' text metrics installed in the engine. One window
 /// per process at a time. Escape does not close it (a phone game has no such key) and raylib's built-in F12
-/// screenshot is switched off; F1 toggles the overlay.
+/// screenshot is switched off; F1 toggles the overlay; F11 or Alt+Enter toggles full screen.
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed class WindowHost : IFramePresenter, IFrameHook, IDisposable
 {
     /// <summary>Longest frame the game is told about; a stall (dragging the window, a breakpoint) is not a leap.</summary>
     public const float MaxFrameSeconds = 1f / 15f;
 
     static WindowHost? _open;
     readonly RaylibInputSource _input = new();
-    readonly FrameStats _workTimes = new();
     int _appliedTargetFps = int.MinValue;
     bool _vsyncOn;
     bool _hadFocus;
     string? _pendingScreenshot;
+    string? _finalScreenshot;
+    bool _finalCaptured;
     bool _disposed;
 
     WindowHost(EngineCore engine, RaylibRenderer renderer, bool vsync)
@@ -28,10 +28,15 @@ public sealed class WindowHost : IDisposable
         Engine = engine;
         Renderer = renderer;
         _vsyncOn = vsync;
+        Loop = new FrameLoop(engine, new RealTimeFrameClock(MaxFrameSeconds), this) { RecordWorkTimes = true };
+        Loop.AddHook(this);
     }
 
     public EngineCore Engine { get; }
     public RaylibRenderer Renderer { get; }
+
+    /// <summary>The window's frame loop: real time per frame, this window as its presenter.</summary>
+    public FrameLoop Loop { get; }
 
     /// <summary>Whether the window's edges are multisampled.</summary>
     public bool Antialiased { get; private init; }
@@ -39,11 +44,20 @@ public sealed class WindowHost : IDisposable
     /// <summary>The OpenGL renderer's name, where the platform tells it.</summary>
     public string GlRenderer { get; private init; } = "";
 
-    /// <summary>Frames run by <see cref="Run"/> so far.</summary>
-    public long FramesRun { get; private set; }
+    /// <summary>
+    /// The window's place and size when it was last seen as a window (not full screen, not minimised), to keep
+    /// for the next start.
+    /// </summary>
+    public WindowGeometry WindowedPlacement { get; private set; }
+
+    /// <summary>Whether the window covers its screen (toggled by F11 or Alt+Enter).</summary>
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Frames run by <see cref="Loop"/> so far.</summary>
+    public long FramesRun => Loop.FramesRun;
 
     /// <summary>Milliseconds of work per frame (update and drawing, without waiting for the frame slot).</summary>
-    public FrameStats WorkTimes => _workTimes;
+    public FrameStats WorkTimes => Loop.WorkTimes;
 
     public bool OverlayVisible
     {
@@ -58,7 +72,10 @@ public sealed class WindowHost : IDisposable
     /// Opens the window and installs the window renderer, mouse input and text metrics in <paramref name="engine"/>.
     /// Throws <see cref="WindowUnavailableException"/> when there is no display or no OpenGL 3.3.
     /// </summary>
-    public static WindowHost Open(EngineCore engine, int width = 540, int height = 960, string title = "Lisvane")
+    /// <param name="place">Where to put the window, as kept from an earlier run: it is moved and shrunk onto a screen
+    /// that exists; without it the window opens where the desktop puts it, at <paramref name="width"/> x
+    /// <paramref name="height"/>.</param>
+    public static WindowHost Open(EngineCore engine, int width = 540, int height = 960, string title = "Lisvane", WindowGeometry? place = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (_open != null) throw new InvalidOperationException("a window is already open");
@@ -81,7 +98,8 @@ public sealed class WindowHost : IDisposable
         Log.Engine(LogLevel.Info, $"window {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}, GL renderer '{gl}', antialiasing {(msaa ? "on" : "off")}");
         Raylib.SetExitKey(KeyboardKey.Null);
         SwitchOffCaptureKey();
-        Raylib.SetWindowMinSize(160, 240);
+        Raylib.SetWindowMinSize(WindowGeometry.MinWidth, WindowGeometry.MinHeight);
+        if (place is { } p) Place(p);
 
         RaylibRenderer renderer;
         try { renderer = new RaylibRenderer(engine); }
@@ -92,11 +110,42 @@ public sealed class WindowHost : IDisposable
         }
         var host = new WindowHost(engine, renderer, vsync) { Antialiased = msaa, GlRenderer = gl };
         engine.AddSystem(FramePhase.Render, renderer);
-        engine.Input.AddSource(host._input);
+        host.Loop.AddInput(host._input);
         engine.TextMeasurer = renderer.TextMeasurer;
         engine.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        host.WindowedPlacement = CurrentPlacement();
         _open = host;
         return host;
+    }
+
+    static void Place(WindowGeometry wanted)
+    {
+        int count = Raylib.GetMonitorCount();
+        Span<WindowGeometry> screens = stackalloc WindowGeometry[Math.Clamp(count, 0, 16)];
+        for (int i = 0; i < screens.Length; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens[i] = new WindowGeometry((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        var fit = wanted.FitTo(screens);
+        if (fit != wanted) Log.Engine(LogLevel.Info, $"kept window place {wanted} moved onto a screen: {fit}");
+        if (fit.Width != Raylib.GetScreenWidth() || fit.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(fit.Width, fit.Height);
+        Raylib.SetWindowPosition(fit.X, fit.Y);
+    }
+
+    static WindowGeometry CurrentPlacement()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowGeometry((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Full screen on the window's screen, or back to the window it was.</summary>
+    public void ToggleFullScreen()
+    {
+        bool was = IsFullScreen;
+        if (!was) WindowedPlacement = CurrentPlacement();
+        Raylib.ToggleBorderlessWindowed();
+        Log.Engine(LogLevel.Info, was ? "window: back from full screen" : "window: full screen");
     }
 
     /// <summary>
@@ -140,7 +189,7 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Saves a PNG of the next frame drawn by <see cref="Run"/>.</summary>
+    /// <summary>Saves a PNG of the next frame drawn.</summary>
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
 
     /// <summary>
@@ -152,58 +201,66 @@ public sealed class WindowHost : IDisposable
     public void Run(long maxFrames, string? screenshotPath, Action? afterFrame)
     {
         if (_disposed) throw new ObjectDisposedException(nameof(WindowHost));
-        var clock = Stopwatch.StartNew();
-        double last = clock.Elapsed.TotalSeconds;
-        bool captured = false;
-        long ranHere = 0;
-        while (true)
+        var hook = afterFrame != null ? new ActionFrameHook(after: afterFrame) : null;
+        if (hook != null) Loop.AddHook(hook);
+        _finalScreenshot = screenshotPath;
+        _finalCaptured = false;
+        try { Loop.Run(maxFrames); }
+        finally
         {
-            if (Raylib.WindowShouldClose() || Engine.QuitRequested) break;
-            if (maxFrames > 0 && ranHere >= maxFrames) break;
-            PollWindowState();
-            if (Raylib.IsWindowMinimized())
-            {
-                // nothing to show: keep the window responsive, advance no game time
-                Raylib.PollInputEvents();
-                Thread.Sleep(50);
-                last = clock.Elapsed.TotalSeconds;
-                continue;
-            }
-            ApplyFrameRate();
-            if (Raylib.IsKeyPressed(KeyboardKey.F1)) OverlayVisible = !OverlayVisible;
-
-            double start = clock.Elapsed.TotalSeconds;
-            float dt = (float)Math.Min(start - last, MaxFrameSeconds);
-            last = start;
-            Engine.Step(dt > 0 ? dt : 1e-4f);
-            ranHere++;
-            FramesRun++;
-            if (!Renderer.FrameOpen) Renderer.Render(); // the renderer's step failed or was not reached
-            bool lastFrame = maxFrames > 0 && ranHere >= maxFrames;
-            if (_pendingScreenshot != null)
-            {
-                Renderer.Capture(_pendingScreenshot);
-                _pendingScreenshot = null;
-            }
-            if (lastFrame && screenshotPath != null)
-            {
-                Renderer.Capture(screenshotPath);
-                captured = true;
-            }
-            double work = (clock.Elapsed.TotalSeconds - start) * 1000;
-            _workTimes.Add(work);
-            Renderer.EndFrame();
-            Renderer.Overlay.AddSample((clock.Elapsed.TotalSeconds - start) * 1000, work);
-            try { afterFrame?.Invoke(); }
-            catch (Exception ex) { Log.Exception(ex, "after-frame callback"); }
+            if (hook != null) Loop.RemoveHook(hook);
+            _finalScreenshot = null;
         }
-        if (screenshotPath != null && !captured && !_disposed)
+        if (screenshotPath != null && !_finalCaptured && !_disposed)
         {
             // closed or quit before the last frame: draw the final state once more and save it
             Renderer.Render();
             Renderer.Capture(screenshotPath);
             Renderer.EndFrame();
         }
+    }
+
+    bool IFramePresenter.CloseRequested => Raylib.WindowShouldClose();
+
+    bool IFramePresenter.BeginFrame(FrameLoop loop)
+    {
+        PollWindowState();
+        if (Raylib.IsWindowMinimized())
+        {
+            // nothing to show: keep the window responsive, advance no game time
+            Raylib.PollInputEvents();
+            Thread.Sleep(50);
+            return false;
+        }
+        ApplyFrameRate();
+        if (Raylib.IsKeyPressed(KeyboardKey.F1)) OverlayVisible = !OverlayVisible;
+        return true;
+    }
+
+    void IFramePresenter.Draw(FrameLoop loop)
+    {
+        if (!Renderer.FrameOpen) Renderer.Render(); // the renderer's step failed or was not reached
+        if (_pendingScreenshot != null)
+        {
+            Renderer.Capture(_pendingScreenshot);
+            _pendingScreenshot = null;
+        }
+        if (_finalScreenshot != null && loop.IsFinalFrame)
+        {
+            Renderer.Capture(_finalScreenshot);
+            _finalCaptured = true;
+        }
+    }
+
+    void IFramePresenter.Present(FrameLoop loop) => Renderer.EndFrame();
+
+    void IFrameHook.AfterFrame(FrameLoop loop, in FrameSample sample)
+    {
+        Renderer.Overlay.AddSample(sample.TotalMs, sample.WorkMs);
+        // the keys as the frame read them, so a scripted F11 toggles as a pressed one does
+        var keys = Engine.Input;
+        if (keys.WasKeyPressed(Key.F11) || keys.IsKeyHeld(Key.Alt) && keys.WasKeyPressed(Key.Enter)) ToggleFullScreen();
+        else if (!IsFullScreen && !Raylib.IsWindowMinimized()) WindowedPlacement = CurrentPlacement();
     }
 
     void PollWindowState()
@@ -238,7 +295,7 @@ public sealed class WindowHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Engine.Input.RemoveSource(_input);
+        Loop.RemoveInput(_input);
         Renderer.Dispose();
         Raylib.CloseWindow();
         if (_open == this) _open = null;
