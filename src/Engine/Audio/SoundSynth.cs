@@ -16,30 +16,50 @@ public static class SoundSynth
 
     public static List<SoundClip> BuildAll(SoundRecipeBook book)
     {
-        var recipes = new List<SoundRecipe>(book.sounds.Count);
+        // the recipes are read (and their faults logged) here, on the caller's thread; only the sample
+        // rendering runs in parallel, one task per layer, since a long loop's pad is most of the work
+        var plans = new List<Plan>(book.sounds.Count);
+        var work = new List<(Plan Plan, int Layer)>();
         foreach (var r in book.sounds)
         {
-            if (r == null || string.IsNullOrWhiteSpace(r.name)) Log.Engine(LogLevel.Warning, "sound recipe without a name left out");
-            else recipes.Add(r);
+            if (r == null || string.IsNullOrWhiteSpace(r.name)) { Log.Engine(LogLevel.Warning, "sound recipe without a name left out"); continue; }
+            var plan = Prepare(r);
+            plans.Add(plan);
+            for (int i = 0; i < plan.Notes.Length; i++) if (plan.Notes[i].Count > 0) work.Add((plan, i));
         }
-        // the music loops take most of the time; each recipe is independent of the others
-        var built = new SoundClip[recipes.Count];
-        Parallel.For(0, recipes.Count, i => built[i] = Build(recipes[i]));
-        return new List<SoundClip>(built);
+        Parallel.For(0, work.Count, i => RenderLayer(work[i].Plan, work[i].Layer));
+        var clips = new List<SoundClip>(plans.Count);
+        foreach (var plan in plans) clips.Add(Finish(plan));
+        return clips;
     }
 
     public static SoundClip Build(SoundRecipe recipe)
     {
         ArgumentNullException.ThrowIfNull(recipe);
+        var plan = Prepare(recipe);
+        for (int i = 0; i < plan.Notes.Length; i++) RenderLayer(plan, i);
+        return Finish(plan);
+    }
+
+    sealed class Plan
+    {
+        public required SoundRecipe Recipe;
+        public required List<Note>[] Notes;
+        public required float[]?[] Parts;
+        public int Total;
+    }
+
+    static Plan Prepare(SoundRecipe recipe)
+    {
         var layers = recipe.layers ?? new List<SoundLayer>();
-        var notes = new List<Note>[layers.Count];
+        var plan = new Plan { Recipe = recipe, Notes = new List<Note>[layers.Count], Parts = new float[]?[layers.Count] };
         float end = 0f;
         for (int i = 0; i < layers.Count; i++)
         {
-            notes[i] = new List<Note>();
+            plan.Notes[i] = new List<Note>();
             if (layers[i] == null) continue;
-            Collect(recipe.name, layers[i], notes[i]);
-            foreach (var n in notes[i]) end = MathF.Max(end, n.Start + n.Hold + n.Layer.release);
+            Collect(recipe.name, layers[i], plan.Notes[i]);
+            foreach (var n in plan.Notes[i]) end = MathF.Max(end, n.Start + n.Hold + n.Layer.release);
         }
         float length = recipe.length > 0 ? recipe.length : end;
         if (!(length <= MaxSeconds))
@@ -47,22 +67,27 @@ public static class SoundSynth
             Log.Engine(LogLevel.Warning, $"sound '{recipe.name}': {length:0.##} s is longer than {MaxSeconds} s; cut");
             length = MaxSeconds;
         }
-        int total = Math.Max(1, (int)(length * Sr));
-        var samples = new float[total];
-        if (layers.Count == 1) foreach (var n in notes[0]) Render(n, samples, recipe.loop);
-        else
-        {
-            // layers render side by side into their own buffers (a long loop's pad is most of the start-up work)
-            var parts = new float[layers.Count][];
-            Parallel.For(0, layers.Count, i =>
-            {
-                var part = parts[i] = new float[total];
-                foreach (var n in notes[i]) Render(n, part, recipe.loop);
-            });
-            foreach (var part in parts)
-                for (int i = 0; i < total; i++) samples[i] += part[i];
-        }
+        plan.Total = Math.Max(1, (int)(length * Sr));
+        return plan;
+    }
 
+    static void RenderLayer(Plan plan, int layer)
+    {
+        var notes = plan.Notes[layer];
+        if (notes.Count == 0) return;
+        var part = plan.Parts[layer] = new float[plan.Total];
+        foreach (var n in notes) Render(n, part, plan.Recipe.loop);
+    }
+
+    static SoundClip Finish(Plan plan)
+    {
+        var recipe = plan.Recipe;
+        var samples = new float[plan.Total];
+        foreach (var part in plan.Parts)
+        {
+            if (part == null) continue;
+            for (int i = 0; i < samples.Length; i++) samples[i] += part[i];
+        }
         float peak = 0f;
         foreach (var s in samples) peak = MathF.Max(peak, MathF.Abs(s));
         if (peak > 1e-6f)
