@@ -21,7 +21,10 @@ public static class GameSounds
     /// <summary>Registers every sound with the running engine's audio.</summary>
     public static void Register()
     {
-        foreach (var clip in Clips) Audio.Register(clip);
+        var clips = Clips;
+        foreach (var clip in clips) Audio.Register(clip);
+        // the same line every run (the clips are made once per process), so seeded runs report alike
+        Log.Info($"### GameSounds: {clips.Count} sounds ready");
     }
 
     /// <summary>Builds every sound afresh.</summary>
@@ -36,7 +39,6 @@ public static class GameSounds
         }
         var clips = SoundSynth.BuildAll(book);
         BuildMilliseconds = sw.Elapsed.TotalMilliseconds;
-        Log.Info($"### GameSounds: {clips.Count} sounds made in {BuildMilliseconds:0} ms");
         return clips;
     }
 }
