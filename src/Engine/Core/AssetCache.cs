@@ -65,6 +65,17 @@ public sealed class AssetCache
 
     public int CachedCount => _cache.Count;
 
+    /// <summary>Drops the cached copies of one asset (of any type), so the next load reads its file again.</summary>
+    public void Forget(string name)
+    {
+        if (name.EndsWith(".json", StringComparison.Ordinal)) name = name[..^5];
+        List<(string, Type)>? drop = null;
+        foreach (var key in _cache.Keys)
+            if (key.Item1 == name) (drop ??= new()).Add(key);
+        if (drop == null) return;
+        foreach (var key in drop) _cache.Remove(key);
+    }
+
     /// <summary>Drops every cached asset; objects that still hold one keep it.</summary>
     public void ReleaseUnused() => _cache.Clear();
 }

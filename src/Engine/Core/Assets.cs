@@ -20,6 +20,9 @@ public static class Assets
 
     public static int CachedCount => EngineCore.Require().Assets.CachedCount;
 
+    /// <summary>Drops the cached copies of one asset (of any type), so the next load reads its file again.</summary>
+    public static void Forget(string name) => EngineCore.Require().Assets.Forget(name);
+
     /// <summary>Drops every cached asset; objects that still hold one keep it.</summary>
     public static void ReleaseUnused() => EngineCore.Require().Assets.ReleaseUnused();
 }
