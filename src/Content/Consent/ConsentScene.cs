@@ -40,6 +40,7 @@ public static class ConsentScene
         flow.DeveloperType = VornConsentDefine.Parse(Sdk.Settings.Consent.DeveloperType);
         flow.LaunchSceneName = NextScene(firstGameScene, fallbackScene);
         if (autoAgree) root.AddComponent<ConsentAutoAnswer>();
+        root.AddComponent<Sound.ConsentSounds>().consent = flow;
 
         Ui.Fill(root, "Background", ConsentStyle.Backdrop);
         var view = Ui.Node(root, "ViewArea");
@@ -93,8 +94,10 @@ public static class ConsentScene
         developer.SceneObject.AddComponent<VornConsentLink>();
         dialog._mDeveloperText = developer;
 
-        Ui.Button(obj, "Agree", "Agree", new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(760, 130), ConsentStyle.Agree, dialog.OnClickAgree);
-        Ui.Button(obj, "Disagree", "Disagree", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(760, 130), ConsentStyle.Disagree, dialog.OnClickDisagree);
+        var agree = Ui.Button(obj, "Agree", "Agree", new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(760, 130), ConsentStyle.Agree, dialog.OnClickAgree);
+        agree.SceneObject.AddComponent<Sound.ClickSound>().sound = Sound.SoundNames.ConsentAgree;
+        var disagree = Ui.Button(obj, "Disagree", "Disagree", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(760, 130), ConsentStyle.Disagree, dialog.OnClickDisagree);
+        disagree.SceneObject.AddComponent<Sound.ClickSound>().sound = Sound.SoundNames.ConsentDisagree;
     }
 
     static void BuildErrorDialog(SceneObject parent)
