@@ -40,6 +40,7 @@ public static class ConsentScene
         flow.DeveloperType = VornConsentDefine.Parse(Sdk.Settings.Consent.DeveloperType);
         flow.LaunchSceneName = NextScene(firstGameScene, fallbackScene);
         if (autoAgree) root.AddComponent<ConsentAutoAnswer>();
+        root.AddComponent<Sound.ConsentSounds>().consent = flow;
 
         UiObjects.CreateFill("Background", root.Transform, ConsentStyle.Backdrop);
         var view = UiObjects.Create("ViewArea", root.Transform);
@@ -93,10 +94,12 @@ public static class ConsentScene
         developer.SceneObject.AddComponent<VornConsentLink>();
         dialog._mDeveloperText = developer;
 
-        UiObjects.CreateButton("Agree", obj.Transform, "Agree", ConsentStyle.Agree, dialog.OnClickAgree, 48, cornerRadius: 65, captionInset: 0)
+        var agree = UiObjects.CreateButton("Agree", obj.Transform, "Agree", ConsentStyle.Agree, dialog.OnClickAgree, 48, cornerRadius: 65, captionInset: 0)
             .PlacedAt(new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(760, 130));
-        UiObjects.CreateButton("Disagree", obj.Transform, "Disagree", ConsentStyle.Disagree, dialog.OnClickDisagree, 48, cornerRadius: 65, captionInset: 0)
+        agree.SceneObject.AddComponent<Sound.ClickSound>().sound = Sound.SoundNames.ConsentAgree;
+        var disagree = UiObjects.CreateButton("Disagree", obj.Transform, "Disagree", ConsentStyle.Disagree, dialog.OnClickDisagree, 48, cornerRadius: 65, captionInset: 0)
             .PlacedAt(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(760, 130));
+        disagree.SceneObject.AddComponent<Sound.ClickSound>().sound = Sound.SoundNames.ConsentDisagree;
     }
 
     static void BuildErrorDialog(SceneObject parent)

@@ -7,7 +7,8 @@ namespace Lisvane.Content.Consent;
 
 /// <summary>
 /// The privacy controls of a game's settings screen: the tracking toggle (shown once consent has been answered)
-/// and a button opening the privacy policy. <see cref="AddSettingsPanel"/> puts both behind a settings button.
+/// and a button opening the privacy policy. <see cref="AddSettingsPanel"/> puts them, with the sound and music
+/// settings, behind a settings button.
 /// </summary>
 public static class SettingsControls
 {
@@ -24,11 +25,13 @@ public static class SettingsControls
         var panel = UiObjects.Create("SettingsPanel", canvas.Transform);
         panel.Rect().Stretch();
         UiObjects.CreateFill("Shade", panel.Transform, ConsentStyle.Shade);
-        var card = UiObjects.CreatePanel("Card", panel.Transform, PanelFace, UiObjects.Middle, Vector2.Zero, new Vector2(860, 760), 48).SceneObject;
+        var card = UiObjects.CreatePanel("Card", panel.Transform, PanelFace, UiObjects.Middle, Vector2.Zero, new Vector2(860, 1060), 48).SceneObject;
         var title = UiObjects.CreateLabel("Title", card.Transform, "Settings", 60, Color.White, bold: true, raycastTarget: false);
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(760, 100));
-        AddOptOutToggle(card, new Vector2(0.5f, 1), new Vector2(0, -200));
-        AddPrivacyLink(card, privacyUrl, new Vector2(0.5f, 1), new Vector2(0, -380));
+        Sound.SoundSettingRow.Add(card, music: false, new Vector2(0.5f, 1), new Vector2(0, -200));
+        Sound.SoundSettingRow.Add(card, music: true, new Vector2(0.5f, 1), new Vector2(0, -350));
+        AddOptOutToggle(card, new Vector2(0.5f, 1), new Vector2(0, -500));
+        AddPrivacyLink(card, privacyUrl, new Vector2(0.5f, 1), new Vector2(0, -680));
         UiObjects.CreateButton("Close", card.Transform, "Close", Off, () => panel.SetActive(false), 48, cornerRadius: 60, captionInset: 0)
             .PlacedAt(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(500, 120));
         panel.SetActive(false);
