@@ -26,6 +26,8 @@ public static class BushCanvas
         Ui.Stretch(full.Rect());
         full.AddComponent<Image>().Color = Color.Clear;
         full.AddComponent<Button>().AddListener(static () => Shell()?.pushedFullButton());
+        // the run's start sound answers this tap
+        full.AddComponent<Sound.ClickSound>().sound = "";
 
         var title = BushUi.Text(view, "StageTitle", "STAGE " + (stage + 1) + "  " + data.title.ToUpperInvariant(), 56, Color.White,
             new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(900, 90));
