@@ -38,8 +38,11 @@ public sealed class InputState
 
     IInputSource? _pointerOwner, _polling;
 
-    /// <summary>While a source owns finger 0, what another source (or code outside a poll) reports for it is ignored.</summary>
-    bool PointerLocked => _pointerOwner != null && !ReferenceEquals(_polling, _pointerOwner);
+    /// <summary>
+    /// While a source owns finger 0, what another source (or code outside a poll) reports for it is ignored; a key
+    /// finger is the exception, since it only turns keys already reported (by the owner among others) into a drag.
+    /// </summary>
+    bool PointerLocked => _pointerOwner != null && !ReferenceEquals(_polling, _pointerOwner) && _polling is not KeyFinger;
 
     public void AddSource(IInputSource source) => _sources.Add(source);
     public void RemoveSource(IInputSource source) => _sources.Remove(source);
