@@ -8,10 +8,19 @@ public static class GameRunner
 {
     public static int Run(LaunchOptions options)
     {
-        var dataDir = options.DataDir is { Length: > 0 } d ? Path.GetFullPath(d) : EngineOptions.DefaultDataPath();
-        Directory.CreateDirectory(dataDir);
-        var config = SettingsLoader.Load(options.SettingArgs);
-        var settings = SettingsLoader.Flatten(config);
+        // a bad folder or settings file ends the run before anything is written: one line, its exit code
+        if (!TryPrepareDataFolder(options.DataDir, out var dataDir, out var problem))
+        {
+            Console.Error.WriteLine("error: " + problem);
+            return 1;
+        }
+        Dictionary<string, string?> settings;
+        try { settings = SettingsLoader.Flatten(SettingsLoader.Load(options.SettingArgs, options.SettingsFolder)); }
+        catch (InvalidDataException ex)
+        {
+            Console.Error.WriteLine("error: " + ex.Message);
+            return 2;
+        }
 
         var console = new ConsoleLogSink();
         Log.AddSink(console);
@@ -77,6 +86,34 @@ public static class GameRunner
             Log.RemoveSink(logFile);
         }
         return exitCode;
+    }
+
+    /// <summary>The data folder, made if need be; null names the user's own, "" is no folder at all.</summary>
+    static bool TryPrepareDataFolder(string? given, out string folder, out string problem)
+    {
+        folder = "";
+        problem = "";
+        if (given != null && string.IsNullOrWhiteSpace(given))
+        {
+            problem = "--data-dir needs a path, not an empty word";
+            return false;
+        }
+        try
+        {
+            folder = given != null ? Path.GetFullPath(given) : EngineOptions.DefaultDataPath();
+            if (File.Exists(folder))
+            {
+                problem = $"the data folder {folder} is a file";
+                return false;
+            }
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"the data folder {(folder.Length > 0 ? folder : given)} cannot be made: {ex.Message}";
+            return false;
+        }
     }
 
     /// <summary>The sound system exists from the first frame, so a written mix keeps the whole run's timeline.</summary>

@@ -23,6 +23,8 @@ public sealed record LaunchOptions
     public bool Mute { get; init; }
     /// <summary>Where to write the run's mix as a WAV file.</summary>
     public string? AudioOutFile { get; init; }
+    /// <summary>Folder of appsettings.json; null for the program's own folder.</summary>
+    public string? SettingsFolder { get; init; }
     /// <summary>Reload the running stage when its data files are saved.</summary>
     public bool Watch { get; init; }
     /// <summary>"--Section:Key=value" overrides for the settings.</summary>

@@ -44,6 +44,9 @@ public static class BushGameScene
         var chara = root.AddComponent<CharaCode>();
         chara.gameCode = flow;
         chara.rayTouchCode = steering;
+        var sounds = flow.SceneObject.AddComponent<Sound.BushSounds>();
+        sounds.flow = flow;
+        sounds.chara = chara;
 
         float half = PoseSilhouette.PairHalfSpacing;
         var man = BushFigures.Playable("Man", BushLooks.Man, root.Transform, -half);

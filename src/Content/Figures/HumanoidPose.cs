@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lisvane.Engine;
+namespace Lisvane.Content.Figures;
 
 /// <summary>
 /// A posture of a <see cref="Humanoid"/> in joint angles (degrees), turned into bone rotations for clips.

@@ -1,4 +1,4 @@
-namespace Lisvane.Engine.Tests;
+namespace Lisvane.Tests;
 
 /// <summary>A humanoid with the ragdoll's bone names and rest placements, drawn with primitives.</summary>
 public static class TestFigure

@@ -1,4 +1,4 @@
-namespace Lisvane.Engine;
+namespace Lisvane.Content.Figures;
 
 /// <summary>On a <see cref="Humanoid"/>'s root: its look and its bones by name.</summary>
 public sealed class HumanoidRig : Component

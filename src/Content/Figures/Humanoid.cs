@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lisvane.Engine;
+namespace Lisvane.Content.Figures;
 
 /// <summary>
 /// A figure built from primitive meshes on a bone hierarchy (feet at the root's origin, facing +Z):

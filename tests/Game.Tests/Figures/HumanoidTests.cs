@@ -1,8 +1,10 @@
-namespace Lisvane.Engine.Tests.Animation;
+using Lisvane.Content.Figures;
+
+namespace Lisvane.Game.Tests.Figures;
 
 public sealed class HumanoidTests : IDisposable
 {
-    readonly EngineFixture _f = new();
+    readonly GameFixture _f = new();
 
     public void Dispose() => _f.Dispose();
 
@@ -114,5 +116,42 @@ public sealed class HumanoidTests : IDisposable
         _f.StepSeconds(1.5);
         Assert.Equal(HumanoidClips.SadWalk, a.GetCurrentStateInfo().Name);
         Assert.Equal(new[] { "Hit" }, probe.Calls);  // the end event fires during the blend out
+    }
+
+    [Fact]
+    public void WalkingHumanoid_HandsItsBonesToTheRagdoll_AndBack()
+    {
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+        var figure = Humanoid.Build("Walker", HumanoidLook.Default);
+        var animator = figure.AddComponent<Animator>();
+        animator.Controller = HumanoidClips.CreateController("walk", HumanoidClips.Walk);
+        var rd = figure.AddComponent<RagdollController>();
+        Assert.Equal(11, rd.Bodies.Count);
+        for (int i = 0; i < 20; i++)
+        {
+            figure.Transform.Position += new Vector3(0, 0, 2.5f / 60f);
+            _f.Step();
+        }
+        rd.State = RagdollState.Dead;
+        rd.Mode = RagdollMode.Active;
+        Assert.False(animator.Enabled);
+
+        var head = figure.Transform.Find(HumanoidBones.HeadPath)!;
+        float widestGap = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            _f.Step();
+            widestGap = MathF.Max(widestGap, TestFigure.WidestJointGap(figure));
+        }
+        Assert.True(widestGap < 0.05f, $"joint gap {widestGap}");
+        Assert.True(head.Position.Y < 0.6f, $"head at {head.Position.Y}");
+
+        rd.State = RagdollState.Alive;
+        rd.Mode = RagdollMode.Kinematic;
+        Assert.True(animator.Enabled);
+        _f.Step(30);
+        Assert.True(head.Position.Y > 1.5f, $"standing again, head at {head.Position.Y}");
     }
 }

@@ -1,4 +1,4 @@
-namespace Lisvane.Engine;
+namespace Lisvane.Content.Figures;
 
 public static partial class HumanoidClips
 {
@@ -64,11 +64,11 @@ public static partial class HumanoidClips
 
     static void EnsureBool(AnimatorController c, string name)
     {
-        if (c.ParameterIndex(name) < 0) c.AddBool(name);
+        if (!c.HasParameter(name)) c.AddBool(name);
     }
 
     static void EnsureTrigger(AnimatorController c, string name)
     {
-        if (c.ParameterIndex(name) < 0) c.AddTrigger(name);
+        if (!c.HasParameter(name)) c.AddTrigger(name);
     }
 }

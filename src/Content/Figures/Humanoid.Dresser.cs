@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lisvane.Engine;
+namespace Lisvane.Content.Figures;
 
 public static partial class Humanoid
 {

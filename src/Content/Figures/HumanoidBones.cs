@@ -1,4 +1,4 @@
-namespace Lisvane.Engine;
+namespace Lisvane.Content.Figures;
 
 /// <summary>
 /// Bone names and paths of a <see cref="Humanoid"/> (paths from the figure's root, as clips address them).

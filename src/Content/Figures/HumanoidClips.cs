@@ -1,4 +1,4 @@
-namespace Lisvane.Engine;
+namespace Lisvane.Content.Figures;
 
 /// <summary>
 /// Clips for a <see cref="Humanoid"/> (played by an <see cref="Animator"/> on its root). Each call makes a new

@@ -1,4 +1,4 @@
-namespace Lisvane.Engine;
+namespace Lisvane.Content.Figures;
 
 /// <summary>
 /// One clothes variant of a <see cref="Humanoid"/>: a switch object under the figure's "Clothes" group. Its
@@ -16,7 +16,7 @@ public sealed class HumanoidOutfit : Component
     internal void AddPiece(SceneObject piece)
     {
         _pieces.Add(piece);
-        piece.SetActive(_object is { ActiveInHierarchy: true } && Enabled);
+        piece.SetActive(Enabled && SceneObject.ActiveInHierarchy);
     }
 
     internal void Show(bool visible)
@@ -24,10 +24,10 @@ public sealed class HumanoidOutfit : Component
         for (int i = 0; i < _pieces.Count; i++) _pieces[i].SetActive(visible);
     }
 
-    protected internal override void OnEnable() => Show(true);
-    protected internal override void OnDisable() => Show(false);
+    protected override void OnEnable() => Show(true);
+    protected override void OnDisable() => Show(false);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         for (int i = 0; i < _pieces.Count; i++) Destroy(_pieces[i]);
         _pieces.Clear();

@@ -1,4 +1,4 @@
-namespace Lisvane.Engine;
+namespace Lisvane.Content.Figures;
 
 public enum HairStyle
 {

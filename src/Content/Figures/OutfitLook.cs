@@ -1,4 +1,4 @@
-namespace Lisvane.Engine;
+namespace Lisvane.Content.Figures;
 
 /// <summary>The clothes of one outfit of a <see cref="Humanoid"/>.</summary>
 public sealed record OutfitLook(Color Shirt, Color Trousers, Color Shoes)

@@ -1,4 +1,4 @@
-namespace Lisvane.Engine.Tests.Animation;
+namespace Lisvane.Tests;
 
 /// <summary>Records the animation events it receives.</summary>
 public sealed class EventProbe : Component

@@ -1,4 +1,4 @@
-namespace Lisvane.Engine;
+namespace Lisvane.Content.Figures;
 
 /// <summary>How a <see cref="Humanoid"/> looks: body colours, hair, and the outfit it is built with.</summary>
 public sealed record HumanoidLook(Color Skin, Color Hair, HairStyle HairStyle, OutfitLook Outfit)
