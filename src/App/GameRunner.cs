@@ -39,7 +39,7 @@ public static class GameRunner
             if (options.InputFile != null) engine.Input.AddSource(ScriptedInputSource.Load(options.InputFile));
             Log.Engine(LogLevel.Info, $"data folder {dataDir}");
 
-            GameContent.Register(new ContentOptions { Game = options.Game, Autoplay = options.Autoplay, Settings = settings });
+            GameContent.Register(new ContentOptions { Game = options.Game, Autoplay = options.Autoplay, AutoplaySkill = options.AutoplaySkill, Settings = settings });
             SceneManager.LoadScene(options.Scene ?? GameContent.FirstScene);
 
             var deepLink = options.DeepLink;

@@ -83,7 +83,7 @@ public static class BushGameScene
         counter.holder = chara.objectCamRect!.Transform;
         counter.label = ui.GemCount;
 
-        if (BushContent.Autoplay) new SceneObject("Autoplay").AddComponent<BushAutoplay>();
+        if (BushContent.Autoplay) new SceneObject("Autoplay").AddComponent<BushAutoplay>().skill = GameContent.Options.AutoplaySkill;
     }
 
     static void Fill(GameCode flow)
