@@ -15,7 +15,7 @@ public sealed class BalanceBench : IBenchmark
 {
     const float Dt = 1f / 60f;
     const int MaxRunFrames = 9000;
-    static readonly float[] Skills = { 1f, 0.7f, 0.4f };
+    static readonly float[] Skills = Environment.GetEnvironmentVariable("BALANCE_CAREFUL") == "1" ? new[] { 1f } : new[] { 1f, 0.7f, 0.4f };
 
     public string Name => "balance";
 
@@ -26,10 +26,13 @@ public sealed class BalanceBench : IBenchmark
         Log.AddSink(errors);
         try
         {
-            for (int stage = 0; stage < RunnerContent.StageNames.Length; stage++)
-                Table(output, "runner", stage, seeds, RunRunner);
-            for (int stage = 0; stage < BushStages.Count; stage++)
-                Table(output, "bush", stage, seeds, RunBush);
+            var only = Environment.GetEnvironmentVariable("BALANCE_ONLY");
+            if (only is null or "runner")
+                for (int stage = 0; stage < RunnerContent.StageNames.Length; stage++)
+                    Table(output, "runner", stage, seeds, RunRunner);
+            if (only is null or "bush")
+                for (int stage = 0; stage < BushStages.Count; stage++)
+                    Table(output, "bush", stage, seeds, RunBush);
         }
         finally
         {
@@ -38,7 +41,7 @@ public sealed class BalanceBench : IBenchmark
         }
     }
 
-    delegate (bool Won, float Seconds) Play(int stage, float skill, int seed);
+    delegate (bool Won, float Seconds, int Score) Play(int stage, float skill, int seed);
 
     static void Table(TextWriter output, string game, int stage, int seeds, Play play)
     {
@@ -46,32 +49,37 @@ public sealed class BalanceBench : IBenchmark
         {
             int won = 0;
             float seconds = 0;
+            int score = 0;
             for (int seed = 1; seed <= seeds; seed++)
             {
-                var (w, s) = play(stage, skill, seed);
+                var (w, s, points) = play(stage, skill, seed);
                 if (w) won++;
-                if (seed == 1) seconds = s;
+                if (seed == 1) (seconds, score) = (s, points);
             }
-            if (skill == 1f) output.WriteLine($"balance_{game}_stage{stage + 1}_seconds={seconds:F1}");
+            if (skill == 1f)
+            {
+                output.WriteLine($"balance_{game}_stage{stage + 1}_seconds={seconds:F1}");
+                output.WriteLine($"balance_{game}_stage{stage + 1}_careful_score={score}");
+            }
             output.WriteLine($"balance_{game}_stage{stage + 1}_skill{(int)MathF.Round(skill * 10):00}={(double)won / seeds:F2}");
         }
     }
 
-    static EngineCore NewEngine(string dir, int seed)
+    static EngineCore NewEngine(string dir, int seed, RunReport? report = null)
     {
-        var engine = new EngineCore(new EngineOptions { DataPath = dir, Headless = true, ScreenWidth = 540, ScreenHeight = 960, Seed = seed });
+        var engine = new EngineCore(new EngineOptions { DataPath = dir, Headless = true, ScreenWidth = 540, ScreenHeight = 960, Seed = seed, Report = report });
         HeadlessRenderer.Install(engine);
         SynchronizationContext.SetSynchronizationContext(engine.SyncContext);
         return engine;
     }
 
     /// <summary>One runner stage from the start control to the result; the seconds are those of play.</summary>
-    static (bool, float) RunRunner(int stage, float skill, int seed)
+    static (bool, float, int) RunRunner(int stage, float skill, int seed)
     {
         var dir = BenchTools.TempDataDir("lisvane-bench-balance");
         try
         {
-            using var engine = NewEngine(dir, seed);
+            using var engine = NewEngine(dir, seed, new RunReport());
             PlayController.Instance = null;
             GameContent.Register(new ContentOptions { Game = "runner", Autoplay = true, AutoplaySkill = skill });
             SaveDataUtil.CurLevel = stage;
@@ -83,15 +91,29 @@ public sealed class BalanceBench : IBenchmark
                 var state = GameManager.Instance?.State;
                 if (state == GameManager.GameState.Playing) played++;
                 else if (played > 0 && state is GameManager.GameState.Win or GameManager.GameState.Lose)
-                    return (state == GameManager.GameState.Win, played * Dt);
+                {
+                    if (Environment.GetEnvironmentVariable("BALANCE_TRACE") == "1") Trace(stage, skill, seed);
+                    return (state == GameManager.GameState.Win, played * Dt, PlayController.Instance?.CurScore ?? 0);
+                }
             }
-            return (false, played * Dt);
+            return (false, played * Dt, 0);
         }
         finally { BenchTools.DeleteQuietly(dir); }
     }
 
+    /// <summary>With BALANCE_TRACE=1: each score change of a run, to see what a player ran into.</summary>
+    static void Trace(int stage, float skill, int seed)
+    {
+        var report = EngineCore.Current?.Report;
+        if (report == null) return;
+        var sb = new System.Text.StringBuilder($"# stage{stage + 1} skill{skill} seed{seed}:");
+        foreach (var n in report.Section("scoreChanges"))
+            sb.Append($" {n!["from"]}>{n["to"]}@{n["frame"]}");
+        Console.Error.WriteLine(sb.ToString());
+    }
+
     /// <summary>One bush stage from the intro to the goal or the first death; the seconds are those of the run.</summary>
-    static (bool, float) RunBush(int stage, float skill, int seed)
+    static (bool, float, int) RunBush(int stage, float skill, int seed)
     {
         var dir = BenchTools.TempDataDir("lisvane-bench-balance");
         try
@@ -110,9 +132,9 @@ public sealed class BalanceBench : IBenchmark
                 if (flow == null) continue;
                 if (flow.state == GameCode.STATE_PLAY) played++;
                 else if (flow.state is GameCode.STATE_DEAD or GameCode.STATE_FINISH)
-                    return (flow.state == GameCode.STATE_FINISH, played * Dt);
+                    return (flow.state == GameCode.STATE_FINISH, played * Dt, flow.charaCode?.ghost_count ?? 0);
             }
-            return (false, played * Dt);
+            return (false, played * Dt, 0);
         }
         finally { BenchTools.DeleteQuietly(dir); }
     }

@@ -78,6 +78,7 @@ public static class BushIntroScene
         var main = shell.AddComponent<MainCode>();
         shell.AddComponent<DontDestroyCode>();
         main.privacyHost = BushContent.PrivacyHost;
+        main.stageCount = BushStages.Count;
         var cam2d = new SceneObject("Camera2D", shell.Transform);
         var ortho = cam2d.AddComponent<Camera>();
         ortho.Orthographic = true;
