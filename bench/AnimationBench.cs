@@ -40,6 +40,7 @@ public sealed class AnimationBench : IBenchmark
         try
         {
             using var engine = new EngineCore(new EngineOptions { DataPath = dataDir, Headless = true, Seed = 7 });
+            var loop = new FrameLoop(engine);
             var animators = Build();
             var bare = new BareFigures();
             var states = new[] { HumanoidClips.Walk, HumanoidClips.Run, HumanoidClips.HappyWalk, HumanoidClips.SadWalk };
@@ -53,7 +54,7 @@ public sealed class AnimationBench : IBenchmark
                     a.CrossFade(states[(frame / 7) % states.Length], 0.3f);
                 }
                 frame++;
-                engine.Step(Dt);
+                loop.RunFrame();
             }
 
             for (int i = 0; i < warmup; i++)

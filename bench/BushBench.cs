@@ -82,12 +82,13 @@ public sealed class BushBench : IBenchmark
         try
         {
             using var engine = new EngineCore(new EngineOptions { DataPath = dir, Headless = true, Seed = 3 });
+            var loop = new FrameLoop(engine);
             HeadlessRenderer.Install(engine);
-            for (int i = 0; i < 120; i++) engine.Step(Dt);
+            for (int i = 0; i < 120; i++) loop.RunFrame();
             for (int i = 0; i < frames; i++)
             {
                 long t0 = Stopwatch.GetTimestamp();
-                engine.Step(Dt);
+                loop.RunFrame();
                 into.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             }
         }
@@ -99,11 +100,13 @@ public sealed class BushBench : IBenchmark
     {
         readonly string _dir = BenchTools.TempDataDir();
         readonly EngineCore _engine;
+        readonly FrameLoop _loop;
         readonly HeadlessRenderer _renderer;
 
         public StageRun(int stage)
         {
             _engine = new EngineCore(new EngineOptions { DataPath = _dir, Headless = true, Seed = 5 });
+            _loop = new FrameLoop(_engine);
             _renderer = HeadlessRenderer.Install(_engine);
             BushContent.Register();
             SceneManager.LoadScene(GameCode.IntroSceneName);
@@ -131,7 +134,7 @@ public sealed class BushBench : IBenchmark
 
         void Step(int n)
         {
-            for (int i = 0; i < n; i++) _engine.Step(Dt);
+            for (int i = 0; i < n; i++) _loop.RunFrame();
         }
 
         /// <summary>Holds each next bush's pose; frames soon after a pose change are not steady play.</summary>
@@ -154,7 +157,7 @@ public sealed class BushBench : IBenchmark
                 }
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
-                _engine.Step(Dt);
+                _loop.RunFrame();
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 draws.Add(_renderer.LastFrame.DrawCalls);
@@ -177,7 +180,7 @@ public sealed class BushBench : IBenchmark
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
-                _engine.Step(Dt);
+                _loop.RunFrame();
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 // read before the list of times grows
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -26,16 +26,17 @@ public sealed class EngineBench : IBenchmark
         try
         {
             using var engine = new EngineCore(new EngineOptions { DataPath = dataDir, Headless = true, Seed = 7 });
+            var loop = new FrameLoop(engine);
             BuildEngineScene();
             var bare = new BareWorld();
 
             for (int i = 0; i < warmup; i++)
             {
-                engine.Step(Dt);
+                loop.RunFrame();
                 bare.Step(Dt);
             }
 
-            Action engineFrame = () => engine.Step(Dt), bareFrame = () => bare.Step(Dt);
+            Action engineFrame = () => loop.RunFrame(), bareFrame = () => bare.Step(Dt);
             var engineMs = new double[measured];
             var bareMs = new double[measured];
             long engineBytes = 0, bareBytes = 0;

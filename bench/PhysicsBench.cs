@@ -46,6 +46,7 @@ public sealed class PhysicsBench : IBenchmark
         try
         {
             using var engine = new EngineCore(new EngineOptions { DataPath = dataDir, Headless = true, Seed = 7 });
+            var loop = new FrameLoop(engine);
             var clock = new PhaseClock();
             engine.AddSystem(FramePhase.Physics, clock.Begin);
             var entries = BuildEngineScene(engine);
@@ -54,7 +55,7 @@ public sealed class PhysicsBench : IBenchmark
 
             for (int i = 0; i < warmup; i++)
             {
-                engine.Step(Dt);
+                loop.RunFrame();
                 bare.Step();
             }
 
@@ -70,7 +71,7 @@ public sealed class PhysicsBench : IBenchmark
                 for (int i = 0; i < framesPerRound; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
-                    engine.Step(Dt);
+                    loop.RunFrame();
                     frameMs[at + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                     physicsMs[at + i] = clock.LastMs;
                     physicsBytes += clock.LastBytes;

@@ -168,7 +168,8 @@ public sealed class RenderBench : IBenchmark
             using var engine = new EngineCore(new EngineOptions { Headless = true, DataPath = dir });
             BuildScene(engine);
             var renderer = HeadlessRenderer.Install(engine);
-            for (int i = 0; i < 30; i++) engine.Step();
+            var loop = new FrameLoop(engine);
+            for (int i = 0; i < 30; i++) loop.RunFrame();
             var times = new List<double>(frames);
             long alloc = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)

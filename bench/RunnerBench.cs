@@ -42,45 +42,47 @@ public sealed class RunnerBench : IBenchmark
         }
     }
 
-    static EngineCore NewEngine(string dataDir)
+    static FrameLoop NewEngine(string dataDir)
     {
         var engine = new EngineCore(new EngineOptions { DataPath = dataDir, Headless = true, ScreenWidth = 540, ScreenHeight = 960, Seed = 7 });
         HeadlessRenderer.Install(engine);
         SynchronizationContext.SetSynchronizationContext(engine.SyncContext);
-        return engine;
+        return new FrameLoop(engine);
     }
 
     /// <summary>Median milliseconds of a frame of an empty scene on the same loop and renderer.</summary>
     static double EmptyScene(int frames)
     {
-        using var engine = NewEngine(Path.Combine(Path.GetTempPath(), "lisvane-bench-runner-empty"));
+        var loop = NewEngine(Path.Combine(Path.GetTempPath(), "lisvane-bench-runner-empty"));
+        using var engine = loop.Engine;
         SceneManager.Register("Empty", static _ => { });
         SceneManager.LoadScene("Empty");
-        for (int i = 0; i < 200; i++) engine.Step(Dt);
+        for (int i = 0; i < 200; i++) loop.RunFrame();
         var ms = new double[frames];
-        BenchTools.TimeBlock(() => engine.Step(Dt), ms, 0, frames);
+        BenchTools.TimeBlock(() => loop.RunFrame(), ms, 0, frames);
         return BenchTools.Median(ms);
     }
 
-    static void StartRunner(EngineCore engine, int level)
+    static void StartRunner(FrameLoop loop, int level)
     {
         GameContent.Register(new ContentOptions { Game = "runner", Autoplay = true });
         SaveDataUtil.CurLevel = level;
         SceneManager.LoadScene(RunnerContent.FrameScene);
         // asking for a manager before the frame scene has brought its own would make an empty one
-        for (int i = 0; i < 60 && SceneManager.GetSceneByName(RunnerContent.FrameScene) is not { IsLoaded: true }; i++) engine.Step(Dt);
+        for (int i = 0; i < 60 && SceneManager.GetSceneByName(RunnerContent.FrameScene) is not { IsLoaded: true }; i++) loop.RunFrame();
     }
 
     static void PlayStageOne(string dataDir, TextWriter output, double emptyMedian)
     {
-        using var engine = NewEngine(dataDir);
-        StartRunner(engine, 0);
+        var loop = NewEngine(dataDir);
+        using var engine = loop.Engine;
+        StartRunner(loop, 0);
         // a first run warms the code paths; the measured run is the retry after it
-        RunToResult(engine, null);
-        engine.Step(Dt);
+        RunToResult(loop, null);
+        loop.RunFrame();
         UIManager.Instance!.Retry();
         var m = new Measure();
-        RunToResult(engine, m);
+        RunToResult(loop, m);
 
         var ms = m.FrameMs.ToArray();
         double seconds = m.FrameMs.Sum() / 1000.0;
@@ -101,7 +103,7 @@ public sealed class RunnerBench : IBenchmark
     }
 
     /// <summary>Steps from the start screen until the run's result is decided (the player taps start by itself).</summary>
-    static void RunToResult(EngineCore engine, Measure? m)
+    static void RunToResult(FrameLoop loop, Measure? m)
     {
         for (int i = 0; i < MaxStageFrames; i++)
         {
@@ -113,10 +115,10 @@ public sealed class RunnerBench : IBenchmark
             }
             if (m == null || game?.State != GameManager.GameState.Playing)
             {
-                engine.Step(Dt);
+                loop.RunFrame();
                 continue;
             }
-            m.Frame(engine);
+            m.Frame(loop);
         }
         throw new InvalidOperationException("the stage did not end");
     }
@@ -136,12 +138,12 @@ public sealed class RunnerBench : IBenchmark
         string?[] _texts = Array.Empty<string?>();
         int _lastCount = -1;
 
-        public void Frame(EngineCore engine)
+        public void Frame(FrameLoop loop)
         {
             Started = true;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            engine.Step(Dt);
+            loop.RunFrame();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             FrameMs.Add(ms);
@@ -199,18 +201,19 @@ public sealed class RunnerBench : IBenchmark
     /// <summary>100 times: clear the stage and load it again; the heap and the live objects after the first and the last.</summary>
     static void Retries(string dataDir, TextWriter output)
     {
-        using var engine = NewEngine(dataDir);
+        var loop = NewEngine(dataDir);
+        using var engine = loop.Engine;
         GameContent.Register(new ContentOptions { Game = "runner", Autoplay = false });
         SceneManager.LoadScene(RunnerContent.FrameScene);
-        for (int i = 0; i < 30; i++) engine.Step(Dt);
+        for (int i = 0; i < 30; i++) loop.RunFrame();
         long heapFirst = 0, heapLast = 0;
         int objectsFirst = 0, objectsLast = 0, componentsFirst = 0, componentsLast = 0;
         for (int cycle = 1; cycle <= RetryCycles; cycle++)
         {
             var clear = StageManager.Instance!.ClearStage();
-            for (int i = 0; i < 600 && !clear.IsCompleted; i++) engine.Step(Dt);
+            for (int i = 0; i < 600 && !clear.IsCompleted; i++) loop.RunFrame();
             GameManager.Instance!.State = GameManager.GameState.OnStart;
-            for (int i = 0; i < 20; i++) engine.Step(Dt);
+            for (int i = 0; i < 20; i++) loop.RunFrame();
             if (cycle != 1 && cycle != RetryCycles) continue;
             GC.Collect();
             GC.WaitForPendingFinalizers();
@@ -248,13 +251,14 @@ public sealed class RunnerBench : IBenchmark
     /// <summary>Draw calls of every frame of a stage played to its result, as the headless renderer counts them.</summary>
     static void DrawCalls(string dataDir, int level, TextWriter output)
     {
-        using var engine = NewEngine(dataDir);
+        var loop = NewEngine(dataDir);
+        using var engine = loop.Engine;
         var renderer = engine.GetSystem<HeadlessRenderer>()!;
-        StartRunner(engine, level);
+        StartRunner(loop, level);
         var calls = new List<double>(8192);
         for (int i = 0; i < MaxStageFrames; i++)
         {
-            engine.Step(Dt);
+            loop.RunFrame();
             if (PlayController.Instance != null) calls.Add(renderer.LastFrame.DrawCalls);
             var s = GameManager.Instance?.State;
             if (s is GameManager.GameState.Win or GameManager.GameState.Lose)
@@ -262,7 +266,7 @@ public sealed class RunnerBench : IBenchmark
                 // and the result screen's frames
                 for (int k = 0; k < 200; k++)
                 {
-                    engine.Step(Dt);
+                    loop.RunFrame();
                     calls.Add(renderer.LastFrame.DrawCalls);
                 }
                 break;

@@ -30,8 +30,9 @@ public sealed class UiBenchmark : IBenchmark
             DataPath = Path.Combine(Path.GetTempPath(), "lisvane-bench-ui"),
             Headless = true,
         });
+        var loop = new FrameLoop(engine);
         var input = new InputDriver();
-        engine.Input.AddSource(input);
+        loop.AddInput(input);
         var canvas = UiObjects.CreateCanvas("Canvas");
         var root = canvas.Transform;
         for (int i = 0; i < 40; i++)
@@ -66,7 +67,7 @@ public sealed class UiBenchmark : IBenchmark
             gauge.FillAmount = (f % 100) / 100f;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            engine.Step();
+            loop.RunFrame();
             UiSystem.For(engine).Paint(painter);
             long t1 = Stopwatch.GetTimestamp();
             if (f >= 0)

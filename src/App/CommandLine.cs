@@ -18,6 +18,8 @@ public static class CommandLine
     static readonly Option<string?> DeepLinkOpt = new("--deeplink") { Description = "deliver a deep link after start" };
     static readonly Option<string?> SizeOpt = new("--size") { Description = "window size WxH (default 540x960)" };
     static readonly Option<int?> SeedOpt = new("--seed") { Description = "seed of the shared random generator" };
+    static readonly Option<bool> MuteOpt = new("--mute") { Description = "no sound this run (the stored switches stay)" };
+    static readonly Option<string?> AudioOutOpt = new("--audio-out") { Description = "write the whole mix as a 16-bit stereo 48 kHz WAV file" };
     static readonly Option<string?> SceneOpt = new("--scene") { Description = "open this scene instead of the start-up path (Showcase, RagdollDemo, ...)" };
 
     /// <summary>Parses <paramref name="args"/>; on a usage error returns null and fills <paramref name="error"/>.</summary>
@@ -34,7 +36,7 @@ public static class CommandLine
         }
 
         var root = new RootCommand("Lisvane: a runner and a bush game.");
-        foreach (var o in new Option[] { GameOpt, HeadlessOpt, FramesOpt, AutoplayOpt, SkillOpt, InputOpt, ReportOpt, ScreenshotOpt, DataDirOpt, DeepLinkOpt, SizeOpt, SeedOpt, SceneOpt })
+        foreach (var o in new Option[] { GameOpt, HeadlessOpt, FramesOpt, AutoplayOpt, SkillOpt, InputOpt, ReportOpt, ScreenshotOpt, DataDirOpt, DeepLinkOpt, SizeOpt, SeedOpt, SceneOpt, MuteOpt, AudioOutOpt })
             root.Options.Add(o);
         var parsed = root.Parse(rest);
         if (rest.Contains("--help") || rest.Contains("-h") || rest.Contains("-?"))
@@ -89,6 +91,8 @@ public static class CommandLine
             Height = h,
             Seed = parsed.GetValue(SeedOpt),
             Scene = parsed.GetValue(SceneOpt),
+            Mute = parsed.GetValue(MuteOpt),
+            AudioOutFile = parsed.GetValue(AudioOutOpt),
             SettingArgs = settings,
         };
     }

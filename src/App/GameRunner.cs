@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Lisvane.Content;
 using Lisvane.Engine;
 
@@ -7,9 +6,6 @@ namespace Lisvane.Host;
 /// <summary>Starts the engine with the content, runs the frame loop (window or headless), writes the report.</summary>
 public static class GameRunner
 {
-    /// <summary>Longest a headless frame waits for web requests in flight before it runs anyway.</summary>
-    static readonly TimeSpan WebWaitLimit = TimeSpan.FromSeconds(30);
-
     public static int Run(LaunchOptions options)
     {
         var dataDir = options.DataDir is { Length: > 0 } d ? Path.GetFullPath(d) : EngineOptions.DefaultDataPath();
@@ -36,29 +32,25 @@ public static class GameRunner
                 Seed = options.Seed,
                 Report = report,
             });
-            if (options.InputFile != null) engine.Input.AddSource(ScriptedInputSource.Load(options.InputFile));
+            var input = options.InputFile != null ? ScriptedInputSource.Load(options.InputFile) : null;
             Log.Engine(LogLevel.Info, $"data folder {dataDir}");
+            StartAudio(engine, options);
 
             GameContent.Register(new ContentOptions { Game = options.Game, Autoplay = options.Autoplay, AutoplaySkill = options.AutoplaySkill, Settings = settings });
             SceneManager.LoadScene(options.Scene ?? GameContent.FirstScene);
 
-            var deepLink = options.DeepLink;
-            void AfterFrame()
-            {
-                if (deepLink != null && engine.Scenes.LoadsCompleted > 0)
-                {
-                    App.DeliverDeepLink(deepLink);
-                    deepLink = null;
-                }
-            }
-
+            var deepLink = new DeepLinkHook(options.DeepLink);
             if (options.Headless)
             {
                 if (options.ScreenshotFile != null) Log.Engine(LogLevel.Warning, "--screenshot needs a window; ignored with --headless");
                 HeadlessRenderer.Install(engine);
-                RunHeadless(engine, options.Frames ?? long.MaxValue, stats, AfterFrame);
+                var loop = new FrameLoop(engine, new FixedFrameClock()) { WebWait = FrameLoop.DefaultWebWait, RecordWorkTimes = true };
+                if (input != null) loop.AddInput(input);
+                loop.AddHook(deepLink);
+                loop.Run(options.Frames ?? long.MaxValue);
+                stats.CopyFrom(loop.WorkTimes);
             }
-            else exitCode = RunWindowed(engine, options, stats, AfterFrame);
+            else exitCode = RunWindowed(engine, options, stats, input, deepLink);
         }
         catch (InvalidDataException ex)
         {
@@ -83,31 +75,23 @@ public static class GameRunner
         return exitCode;
     }
 
-    static void RunHeadless(EngineCore engine, long frames, FrameStats stats, Action afterFrame)
+    /// <summary>The sound system exists from the first frame, so a written mix keeps the whole run's timeline.</summary>
+    static void StartAudio(EngineCore engine, LaunchOptions options)
     {
-        var sw = new Stopwatch();
-        for (long i = 0; i < frames && !engine.QuitRequested; i++)
+        var audio = AudioSystem.For(engine);
+        audio.Muted = options.Mute;
+        if (options.AudioOutFile is not { } path) return;
+        try { audio.AddOutput(new WavAudioOutput(path), padToFrame: true); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            WaitForWeb(engine);
-            sw.Restart();
-            engine.Step(1f / 60f);
-            stats.Add(sw.Elapsed.TotalMilliseconds);
-            afterFrame();
+            Log.Error($"could not write the mix to {path}: {ex.Message}");
         }
     }
 
-    /// <summary>A run's outcome must not depend on the machine's speed: hold the next frame while a request is in flight.</summary>
-    static void WaitForWeb(EngineCore engine)
+    static int RunWindowed(EngineCore engine, LaunchOptions options, FrameStats stats, IInputSource? input, IFrameHook deepLink)
     {
-        if (engine.PendingWebRequests == 0) return;
-        var sw = Stopwatch.StartNew();
-        while (engine.PendingWebRequests > 0 && sw.Elapsed < WebWaitLimit) Thread.Sleep(1);
-        // let the request's continuation reach the main thread's queue before the frame pumps it
-        Thread.Sleep(1);
-    }
-
-    static int RunWindowed(EngineCore engine, LaunchOptions options, FrameStats stats, Action afterFrame)
-    {
+        // the script's fingers are polled before the window's mouse
+        if (input != null) engine.Input.AddSource(input);
         WindowHost window;
         try
         {
@@ -120,7 +104,10 @@ public static class GameRunner
         }
         using (window)
         {
-            window.Run(options.Frames ?? long.MaxValue, options.ScreenshotFile, afterFrame);
+            var device = RaylibAudioOutput.TryOpen();
+            if (device != null) AudioSystem.For(engine).AddOutput(device);
+            window.Loop.AddHook(deepLink);
+            window.Run(options.Frames ?? long.MaxValue, options.ScreenshotFile, null);
             stats.CopyFrom(window.WorkTimes);
         }
         return 0;

@@ -19,6 +19,10 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     /// <summary>A scene to open instead of the start-up path.</summary>
     public string? Scene { get; init; }
+    /// <summary>No sound this run.</summary>
+    public bool Mute { get; init; }
+    /// <summary>Where to write the run's mix as a WAV file.</summary>
+    public string? AudioOutFile { get; init; }
     /// <summary>"--Section:Key=value" overrides for the settings.</summary>
     public IReadOnlyList<string> SettingArgs { get; init; } = Array.Empty<string>();
 }

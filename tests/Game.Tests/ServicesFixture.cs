@@ -13,6 +13,8 @@ public sealed class ServicesFixture : HeadlessEngineFixture
     public ServicesFixture(Action<SdkSettings>? configure = null, IPreferenceStore? prefs = null) : base("lisvane-tests")
     {
         StartEngine(preferences: prefs);
+        // waits for web requests in flight, as the headless host does
+        Loop.WebWait = TimeSpan.FromSeconds(15);
         Settings = new SdkSettings();
         configure?.Invoke(Settings);
         Sdk.Configure(Settings);
@@ -25,15 +27,6 @@ public sealed class ServicesFixture : HeadlessEngineFixture
     public LocalAttributionClient Attribution => (LocalAttributionClient)Sdk.Attribution.GetInstance(Settings.Attribution.ApiKey);
 
     protected override int StepLimit => 1200;
-
-    // waits for web requests in flight, as the headless host does
-    protected override void BeforeFrame() => WaitForWeb();
-
-    void WaitForWeb()
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(15);
-        while (Sdk.Web.Pending > 0 && DateTime.UtcNow < deadline) Thread.Sleep(2);
-    }
 
     /// <summary>Registers a scene that builds nothing, to stand for the next scene of a flow.</summary>
     public void RegisterEmptyScene(string name) => SceneManager.Register(name, static _ => { });

@@ -4,13 +4,15 @@ namespace Lisvane.Tests;
 
 /// <summary>
 /// What every engine fixture of the test projects shares: a throw-away data folder, a headless engine on it with a
-/// scripted pointer and a log sink, stepping real frames of 1/60 s, and a clean teardown.
+/// scripted pointer and a log sink, stepping real frames of 1/60 s through a <see cref="FrameLoop"/>, and a clean
+/// teardown.
 /// </summary>
-public abstract class HeadlessEngineFixture : IDisposable
+public abstract class HeadlessEngineFixture : IDisposable, IFrameHook
 {
     readonly SynchronizationContext? _previousContext = SynchronizationContext.Current;
     readonly bool _frameLoopContext;
     EngineCore? _engine;
+    FrameLoop? _loop;
     bool _logAttached;
 
     /// <param name="folder">The temp sub-folder the data folders of this kind of fixture go in.</param>
@@ -27,6 +29,9 @@ public abstract class HeadlessEngineFixture : IDisposable
 
     public string DataDir { get; }
     public EngineCore Engine => _engine!;
+
+    /// <summary>The frame loop of the current engine: fixed 1/60 s frames, no waiting for web requests.</summary>
+    public FrameLoop Loop => _loop!;
     public MemoryLogSink LogLines { get; } = new();
     public InputDriver Input { get; } = new();
 
@@ -49,7 +54,9 @@ public abstract class HeadlessEngineFixture : IDisposable
             Preferences = preferences,
             OsDescription = osDescription,
         });
-        _engine.Input.AddSource(Input);
+        _loop = new FrameLoop(_engine, new FixedFrameClock());
+        _loop.AddInput(Input);
+        _loop.AddHook(this);
         AttachLog();
         if (_frameLoopContext) SynchronizationContext.SetSynchronizationContext(_engine.SyncContext);
         return _engine;
@@ -66,14 +73,12 @@ public abstract class HeadlessEngineFixture : IDisposable
     /// <summary>Runs before each stepped frame.</summary>
     protected virtual void BeforeFrame() { }
 
+    void IFrameHook.BeforeFrame(FrameLoop loop) => BeforeFrame();
+
     /// <summary>Runs <paramref name="frames"/> frames of 1/60 s.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            BeforeFrame();
-            Engine.Step(1f / 60f);
-        }
+        for (int i = 0; i < frames; i++) Loop.RunFrame();
     }
 
     public void StepSeconds(double seconds) => Step((int)Math.Round(seconds * 60));

@@ -34,10 +34,13 @@ public static partial class FrameSceneBuilder
         new SceneObject("InputManager").AddComponent<InputManager>();
 
         // the bindings of the controls
-        startButton.AddListener(ui.StartPlay);
+        var gate = new SceneObject("StartControlGate").AddComponent<StartControlGate>();
+        gate.ui = ui;
+        startButton.AddListener(gate.TryStart);
         nextButton.AddListener(ui.NextStage);
         retryButton.AddListener(ui.Retry);
-        dropdown.ValueChanged += ui.SetStage;
+        // the list shows the stage in play; picking any entry, that one too, (re)loads it
+        dropdown.Chosen += ui.SetStage;
 
         var glue = new SceneObject("RunnerFrameGlue");
         glue.AddComponent<RunnerReportListener>();

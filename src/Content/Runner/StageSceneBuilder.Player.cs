@@ -22,6 +22,7 @@ public static partial class StageSceneBuilder
         var animator = model.AddComponent<Animator>();
         animator.Controller = StreamerFactory.StreamerController();
         model.AddComponent<AniEventHandler>().playerController = player;
+        model.AddComponent<SpinClothesKeeper>().player = player;
 
         var sparkle = Shapes.Burst("ChangeClothesEffect", rootObj.Transform, new Vector3(0, 1.1f, 0),
             RunnerColors.Gold, new Color(1f, 0.4f, 0.8f, 0f), 40, 4.5f, 0.9f, 0.16f, gravity: -2f);

@@ -33,7 +33,7 @@ public sealed class StartScreenInfo : Component
         int index = SaveDataUtil.CurLevel % stages.stageNames.Length;
         if (index < 0) return;
         var name = stages.stageNames[index];
-        if (stageTitle != null) stageTitle.Text = $"Stage {SaveDataUtil.CurLevel + 1}: {RunnerContent.Title(name)}";
+        if (stageTitle != null) stageTitle.Text = $"Stage {(long)SaveDataUtil.CurLevel + 1}: {RunnerContent.Title(name)}";
         // the list is filled by the screens manager on its first frame; show the stage once it is
         if (dropdown != null) this.ExecuteNextFrame(() => dropdown.SetValueWithoutNotify(index));
     }

@@ -88,28 +88,11 @@ public sealed partial class EngineCore : IDisposable
 
     internal Scene CreationScene => Scenes.CreationScene;
 
-    /// <summary>Web requests in flight; a headless host waits for them before the next frame.</summary>
-    public int PendingWebRequests => _pendingWeb;
+    /// <summary>Web requests in flight; a headless <see cref="FrameLoop"/> waits for them before the next frame.</summary>
+    public int PendingWebRequests => Volatile.Read(ref _pendingWeb);
     int _pendingWeb;
     internal void WebRequestStarted() => Interlocked.Increment(ref _pendingWeb);
     internal void WebRequestEnded() => Interlocked.Decrement(ref _pendingWeb);
-
-    /// <summary>
-    /// Blocks until no web request is in flight or <paramref name="limit"/> has passed; returns true when none is.
-    /// A headless host calls it before each frame, so a run does not depend on how fast the network answers
-    /// (every request ends by its own timeout).
-    /// </summary>
-    public bool WaitForWebRequests(TimeSpan limit)
-    {
-        if (Volatile.Read(ref _pendingWeb) == 0) return true;
-        var until = Environment.TickCount64 + (long)limit.TotalMilliseconds;
-        while (Volatile.Read(ref _pendingWeb) > 0)
-        {
-            if (Environment.TickCount64 >= until) return false;
-            Thread.Sleep(1);
-        }
-        return true;
-    }
 
     public void AddSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Add(system);
 
@@ -201,11 +184,16 @@ public sealed partial class EngineCore : IDisposable
 
     // ---- application pause ---------------------------------------------------------------------
 
+    /// <summary>Raised on each change of <see cref="IsPaused"/>, before the components hear of it.</summary>
+    public event Action<bool>? PauseChanged;
+
     /// <summary>Focus lost or minimised (true), or back (false); reaches every live component once per change.</summary>
     public void SetPaused(bool paused)
     {
         if (paused == IsPaused) return;
         IsPaused = paused;
+        try { PauseChanged?.Invoke(paused); }
+        catch (Exception ex) { Log.Exception(ex, "pause listener"); }
         var ctx = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
         try

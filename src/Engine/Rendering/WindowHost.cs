@@ -1,26 +1,26 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Lisvane.Engine;
 
 /// <summary>
-/// The desktop window and its frame loop: a resizable, high-DPI aware window (portrait 540 x 960 by default)
+/// The desktop window, the presenter of its <see cref="FrameLoop"/>: a resizable, high-DPI aware window (portrait 540 x 960 by default)
 /// with the window renderer, the mouse as input and the fonts' text metrics installed in the engine. One window
 /// per process at a time. Escape does not close it (a phone game has no such key) and raylib's built-in F12
 /// screenshot is switched off; F1 toggles the overlay.
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed class WindowHost : IFramePresenter, IFrameHook, IDisposable
 {
     /// <summary>Longest frame the game is told about; a stall (dragging the window, a breakpoint) is not a leap.</summary>
     public const float MaxFrameSeconds = 1f / 15f;
 
     static WindowHost? _open;
     readonly RaylibInputSource _input = new();
-    readonly FrameStats _workTimes = new();
     int _appliedTargetFps = int.MinValue;
     bool _vsyncOn;
     bool _hadFocus;
     string? _pendingScreenshot;
+    string? _finalScreenshot;
+    bool _finalCaptured;
     bool _disposed;
 
     WindowHost(EngineCore engine, RaylibRenderer renderer, bool vsync)
@@ -28,10 +28,15 @@ public sealed class WindowHost : IDisposable
         Engine = engine;
         Renderer = renderer;
         _vsyncOn = vsync;
+        Loop = new FrameLoop(engine, new RealTimeFrameClock(MaxFrameSeconds), this) { RecordWorkTimes = true };
+        Loop.AddHook(this);
     }
 
     public EngineCore Engine { get; }
     public RaylibRenderer Renderer { get; }
+
+    /// <summary>The window's frame loop: real time per frame, this window as its presenter.</summary>
+    public FrameLoop Loop { get; }
 
     /// <summary>Whether the window's edges are multisampled.</summary>
     public bool Antialiased { get; private init; }
@@ -39,11 +44,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>The OpenGL renderer's name, where the platform tells it.</summary>
     public string GlRenderer { get; private init; } = "";
 
-    /// <summary>Frames run by <see cref="Run"/> so far.</summary>
-    public long FramesRun { get; private set; }
+    /// <summary>Frames run by <see cref="Loop"/> so far.</summary>
+    public long FramesRun => Loop.FramesRun;
 
     /// <summary>Milliseconds of work per frame (update and drawing, without waiting for the frame slot).</summary>
-    public FrameStats WorkTimes => _workTimes;
+    public FrameStats WorkTimes => Loop.WorkTimes;
 
     public bool OverlayVisible
     {
@@ -92,7 +97,7 @@ public sealed class WindowHost : IDisposable
         }
         var host = new WindowHost(engine, renderer, vsync) { Antialiased = msaa, GlRenderer = gl };
         engine.AddSystem(FramePhase.Render, renderer);
-        engine.Input.AddSource(host._input);
+        host.Loop.AddInput(host._input);
         engine.TextMeasurer = renderer.TextMeasurer;
         engine.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _open = host;
@@ -140,7 +145,7 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Saves a PNG of the next frame drawn by <see cref="Run"/>.</summary>
+    /// <summary>Saves a PNG of the next frame drawn.</summary>
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
 
     /// <summary>
@@ -152,52 +157,17 @@ public sealed class WindowHost : IDisposable
     public void Run(long maxFrames, string? screenshotPath, Action? afterFrame)
     {
         if (_disposed) throw new ObjectDisposedException(nameof(WindowHost));
-        var clock = Stopwatch.StartNew();
-        double last = clock.Elapsed.TotalSeconds;
-        bool captured = false;
-        long ranHere = 0;
-        while (true)
+        var hook = afterFrame != null ? new ActionFrameHook(after: afterFrame) : null;
+        if (hook != null) Loop.AddHook(hook);
+        _finalScreenshot = screenshotPath;
+        _finalCaptured = false;
+        try { Loop.Run(maxFrames); }
+        finally
         {
-            if (Raylib.WindowShouldClose() || Engine.QuitRequested) break;
-            if (maxFrames > 0 && ranHere >= maxFrames) break;
-            PollWindowState();
-            if (Raylib.IsWindowMinimized())
-            {
-                // nothing to show: keep the window responsive, advance no game time
-                Raylib.PollInputEvents();
-                Thread.Sleep(50);
-                last = clock.Elapsed.TotalSeconds;
-                continue;
-            }
-            ApplyFrameRate();
-            if (Raylib.IsKeyPressed(KeyboardKey.F1)) OverlayVisible = !OverlayVisible;
-
-            double start = clock.Elapsed.TotalSeconds;
-            float dt = (float)Math.Min(start - last, MaxFrameSeconds);
-            last = start;
-            Engine.Step(dt > 0 ? dt : 1e-4f);
-            ranHere++;
-            FramesRun++;
-            if (!Renderer.FrameOpen) Renderer.Render(); // the renderer's step failed or was not reached
-            bool lastFrame = maxFrames > 0 && ranHere >= maxFrames;
-            if (_pendingScreenshot != null)
-            {
-                Renderer.Capture(_pendingScreenshot);
-                _pendingScreenshot = null;
-            }
-            if (lastFrame && screenshotPath != null)
-            {
-                Renderer.Capture(screenshotPath);
-                captured = true;
-            }
-            double work = (clock.Elapsed.TotalSeconds - start) * 1000;
-            _workTimes.Add(work);
-            Renderer.EndFrame();
-            Renderer.Overlay.AddSample((clock.Elapsed.TotalSeconds - start) * 1000, work);
-            try { afterFrame?.Invoke(); }
-            catch (Exception ex) { Log.Exception(ex, "after-frame callback"); }
+            if (hook != null) Loop.RemoveHook(hook);
+            _finalScreenshot = null;
         }
-        if (screenshotPath != null && !captured && !_disposed)
+        if (screenshotPath != null && !_finalCaptured && !_disposed)
         {
             // closed or quit before the last frame: draw the final state once more and save it
             Renderer.Render();
@@ -205,6 +175,42 @@ public sealed class WindowHost : IDisposable
             Renderer.EndFrame();
         }
     }
+
+    bool IFramePresenter.CloseRequested => Raylib.WindowShouldClose();
+
+    bool IFramePresenter.BeginFrame(FrameLoop loop)
+    {
+        PollWindowState();
+        if (Raylib.IsWindowMinimized())
+        {
+            // nothing to show: keep the window responsive, advance no game time
+            Raylib.PollInputEvents();
+            Thread.Sleep(50);
+            return false;
+        }
+        ApplyFrameRate();
+        if (Raylib.IsKeyPressed(KeyboardKey.F1)) OverlayVisible = !OverlayVisible;
+        return true;
+    }
+
+    void IFramePresenter.Draw(FrameLoop loop)
+    {
+        if (!Renderer.FrameOpen) Renderer.Render(); // the renderer's step failed or was not reached
+        if (_pendingScreenshot != null)
+        {
+            Renderer.Capture(_pendingScreenshot);
+            _pendingScreenshot = null;
+        }
+        if (_finalScreenshot != null && loop.IsFinalFrame)
+        {
+            Renderer.Capture(_finalScreenshot);
+            _finalCaptured = true;
+        }
+    }
+
+    void IFramePresenter.Present(FrameLoop loop) => Renderer.EndFrame();
+
+    void IFrameHook.AfterFrame(FrameLoop loop, in FrameSample sample) => Renderer.Overlay.AddSample(sample.TotalMs, sample.WorkMs);
 
     void PollWindowState()
     {
@@ -238,7 +244,7 @@ public sealed class WindowHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Engine.Input.RemoveSource(_input);
+        Loop.RemoveInput(_input);
         Renderer.Dispose();
         Raylib.CloseWindow();
         if (_open == this) _open = null;

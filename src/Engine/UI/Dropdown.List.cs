@@ -108,6 +108,7 @@ public sealed partial class Dropdown
     {
         Hide();
         Value = index;
+        Chosen?.Invoke(_value);
     }
 
     /// <summary>Keeps the list with the dropdown's scene, so it goes when that scene is unloaded.</summary>

@@ -36,6 +36,9 @@ public sealed partial class Dropdown : Component, IPointerClickHandler
 
     public event Action<int>? ValueChanged;
 
+    /// <summary>Raised for every entry picked from the list, also the one already shown (after <see cref="ValueChanged"/>).</summary>
+    public event Action<int>? Chosen;
+
     public bool Interactable { get; set; } = true;
 
     /// <summary>The label that shows the chosen option; the first label below the dropdown when unset.</summary>

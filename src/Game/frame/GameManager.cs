@@ -56,7 +56,9 @@ public sealed class GameManager : Singleton<GameManager>
                     onStarting.OnNext(Unit.Default);
                     break;
                 case GameState.Win:
-                    SaveDataUtil.CurLevel = SaveDataUtil.CurLevel + 1;
+                    // the level stops at the largest integer rather than wrapping to a negative one
+                    int level = SaveDataUtil.CurLevel;
+                    if (level < int.MaxValue) SaveDataUtil.CurLevel = level + 1;
                     onWin.OnNext(Unit.Default);
                     break;
                 case GameState.Lose:

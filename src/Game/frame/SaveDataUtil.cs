@@ -14,10 +14,25 @@ public static class SaveDataUtil
     public const string NextSpecialSkinNameStr = "NextSpecialSkinName";
     public const string DefaultSkinName = "skin_1";
 
-    /// <summary>The saved level: raised by each win, chosen by the stage list; it picks the stage.</summary>
+    static int _reportedBadLevel;
+
+    /// <summary>
+    /// The saved level: raised by each win, chosen by the stage list; it picks the stage. The game never writes
+    /// a negative one, so a stored negative value (a damaged or hand-edited store) reads as 0.
+    /// </summary>
     public static int CurLevel
     {
-        get => Prefs.GetInt(LevelNumStr, 0);
+        get
+        {
+            int level = Prefs.GetInt(LevelNumStr, 0);
+            if (level >= 0) return level;
+            if (level != _reportedBadLevel)
+            {
+                _reportedBadLevel = level;
+                Log.Warning($"### SaveDataUtil: saved level {level} under \"{LevelNumStr}\" is negative; reading it as 0");
+            }
+            return 0;
+        }
         set => Prefs.SetInt(LevelNumStr, value);
     }
 

@@ -39,6 +39,9 @@ public sealed partial class PlayController : Component
     public readonly Subject<Unit> onGateShowEnd = new();
 
     bool _placeGauge;
+    // a start tapped before this stage listened (it arrives a frame or two after the start screen takes input)
+    bool _catchUpStart;
+    bool _startHeard;
 
     /// <summary>The score; writing clamps to 0..100, restarts the count tween, sets the gauge and may publish a new state.</summary>
     public int CurScore
@@ -46,6 +49,9 @@ public sealed partial class PlayController : Component
         get => _curScore;
         set => SetScore(value);
     }
+
+    /// <summary>Subscribed to the start of play (from its first frame on, while it lives).</summary>
+    public bool IsListening { get; private set; }
 
     /// <summary>The state last published (High before the first assignment).</summary>
     public ScoreState LastScoreState => _lastScoreState;
@@ -62,17 +68,22 @@ public sealed partial class PlayController : Component
         InitializeScore();
         var game = GameManager.Instance;
         game?.onPlaying.Subscribe(_ => OnPlaying()).AddTo(this);
+        IsListening = game != null;
+        // the other stage components subscribe on this frame too; the late step starts play after all of them
+        _catchUpStart = game != null && game.State == GameManager.GameState.Playing;
         SetScoreUI();
     }
 
     protected override void OnDestroy()
     {
         _viewerNumChangeTween?.Kill();
+        IsListening = false;
         if (Instance == this) Instance = null;
     }
 
     void OnPlaying()
     {
+        _startHeard = true;
         CurScore = startScore;
         if (player != null) player.isMoving = true;
     }
@@ -91,6 +102,15 @@ public sealed partial class PlayController : Component
     // after the camera has followed the player, so the gauge sits on this frame's picture
     protected override void OnLateUpdate()
     {
+        if (_catchUpStart)
+        {
+            _catchUpStart = false;
+            if (!_startHeard && GameManager.Instance is { State: GameManager.GameState.Playing })
+            {
+                Log.Info("### PlayController: play had started before the stage listened; starting it now");
+                OnPlaying();
+            }
+        }
         if (!_placeGauge || gaugeRootTran == null || playerTran == null) return;
         _cam ??= Camera.Main;
         if (_cam == null) return;

@@ -147,7 +147,7 @@ public sealed class WebRequestTests
         Assert.Equal(1, f.Engine.PendingWebRequests);
 
         // what the headless host does: wait for the request, then run the next frame
-        Assert.True(f.Engine.WaitForWebRequests(Timeout));
+        Assert.True(f.Loop.WaitForWebRequests(Timeout));
         Assert.Null(fetcher.ResumedIn);
         f.Step();
 

@@ -158,11 +158,13 @@ public sealed class UiEventTests : UiTestBase
     }
 
     [Fact]
-    public void Dropdown_OpensOnClick_ChoosingAnEntryRaisesValueChangedOnce()
+    public void Dropdown_OpensOnClick_ChoosingAnEntryRaisesValueChangedOnce_AndChosenForEveryPick()
     {
         var dropdown = UiObjects.CreateDropdown("stages", NewCanvas().Transform, new[] { "Stage 1", "Stage 2", "Stage 3" });
         var changes = new List<int>();
+        var chosen = new List<int>();
         dropdown.ValueChanged += changes.Add;
+        dropdown.Chosen += chosen.Add;
         Assert.Equal("Stage 1", dropdown.CaptionText!.Text);
 
         Tap(CenterOf(dropdown));
@@ -176,12 +178,19 @@ public sealed class UiEventTests : UiTestBase
         Assert.Equal(new[] { 2 }, changes);
         Assert.Equal("Stage 3", dropdown.CaptionText.Text);
 
+        // the entry already shown: no change, but a choice all the same
+        Tap(CenterOf(dropdown));
+        Tap(dropdown.ListObject!.Transform.Find("Panel/Viewport/Content/Item 2")!.SceneObject.Rect().ScreenRect.Center);
+        Assert.Equal(new[] { 2 }, changes);
+        Assert.Equal(new[] { 2, 2 }, chosen);
+
         Tap(CenterOf(dropdown));
         Tap(new Vector2(1000, 1800)); // outside the list: closes, nothing chosen
         Assert.False(dropdown.IsOpen);
         dropdown.SetValueWithoutNotify(0);
         dropdown.Value = 0;
         Assert.Equal(new[] { 2 }, changes);
+        Assert.Equal(new[] { 2, 2 }, chosen); // only picks from the list are choices
         Assert.Equal("Stage 1", dropdown.CaptionText.Text);
         F.Step();
         Assert.Single(Ui.Canvases); // the closed list is gone

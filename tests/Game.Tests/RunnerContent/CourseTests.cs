@@ -38,19 +38,32 @@ public sealed class CourseTests : IDisposable
         Assert.True(gauge.Y > head.Y, $"gauge at {gauge}, head at {head}");
     }
 
-    [Fact]
-    public void StageList_Choice_ClearsTheStage_StoresTheLevel_AndLoadsThatStage()
+    [Theory]
+    [InlineData(0, 2, "Stage3")]
+    [InlineData(1, 1, "Stage2")] // the entry already shown restarts its stage
+    public void StageList_Choice_ClearsTheStage_StoresTheLevel_AndLoadsThatStage(int level, int entry, string stage)
     {
-        StartAt(0, autoplay: false);
+        StartAt(level, autoplay: false);
         var list = UIManager.Instance!.stageDropdown!;
-        list.Value = 2;
+        Assert.Equal(level, list.Value);
+        Tap(list.SceneObject.Rect().ScreenRect.Center);
+        Assert.True(list.IsOpen);
+        Tap(list.ListObject!.Transform.Find($"Panel/Viewport/Content/Item {entry}")!.SceneObject.Rect().ScreenRect.Center);
         _f.StepUntil(() => _f.StagesLoaded().Count == 2, 300);
-        Assert.Equal(new[] { "Stage1", "Stage3" }, _f.StagesLoaded());
-        Assert.Equal(2, SaveDataUtil.CurLevel);
+        Assert.Equal(stage, _f.StagesLoaded()[1]);
+        Assert.Equal(entry, SaveDataUtil.CurLevel);
         Assert.Single(SceneManager.LoadedScenes, s => s.Name.StartsWith("Stage", StringComparison.Ordinal));
         _f.Step(2);
         Assert.True(UIManager.Instance!.startUIRoot!.ActiveSelf);
-        Assert.Equal(2, list.Value);
+        Assert.Equal(entry, list.Value);
+    }
+
+    void Tap(Vector2 at)
+    {
+        _f.Finger.Down(0, at);
+        _f.Step();
+        _f.Finger.Up(0, at);
+        _f.Step();
     }
 
     [Theory]

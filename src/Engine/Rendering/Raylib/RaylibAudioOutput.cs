@@ -1,0 +1,116 @@
+using Raylib_cs;
+
+namespace Lisvane.Engine;
+
+/// <summary>
+/// Plays the mix on the machine's sound device through the window library's audio stream. The frame loop
+/// writes each block into a small ring; whenever the stream has played one of its buffers it is refilled from
+/// the ring, so jitter between frames and the device's clock does not reach the ear.
+/// </summary>
+public sealed class RaylibAudioOutput : IAudioOutput
+{
+    /// <summary>Sample pairs in each of the stream's two buffers (about 21 ms).</summary>
+    const int StreamBufferPairs = 1024;
+    /// <summary>Most sample pairs held back; beyond it the oldest go, so latency stays bounded.</summary>
+    const int MaxQueuedPairs = StreamBufferPairs * 4;
+
+    readonly float[] _ring = new float[(MaxQueuedPairs + AudioFormat.MaxBlockSamples) * 2];
+    readonly float[] _chunk = new float[StreamBufferPairs * 2];
+    AudioStream _stream;
+    int _read, _count; // in floats
+    bool _disposed;
+
+    RaylibAudioOutput(AudioStream stream) { _stream = stream; }
+
+    /// <summary>Opens the sound device and a stream on it; null (after one log line) when the machine has none.</summary>
+    public static RaylibAudioOutput? TryOpen()
+    {
+        try
+        {
+            // the library warns on its own when no device opens; one line of ours says it
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                Log.Engine(LogLevel.Info, "audio: no sound device; the game goes on silent");
+                return null;
+            }
+            Raylib.SetAudioStreamBufferSizeDefault(StreamBufferPairs);
+            var stream = Raylib.LoadAudioStream(AudioFormat.SampleRate, 32, AudioFormat.Channels);
+            if (!Raylib.IsAudioStreamValid(stream))
+            {
+                Raylib.CloseAudioDevice();
+                Log.Engine(LogLevel.Info, "audio: the sound device took no stream; the game goes on silent");
+                return null;
+            }
+            Raylib.PlayAudioStream(stream);
+            Log.Engine(LogLevel.Info, $"audio: sound device open, {AudioFormat.SampleRate} Hz stereo");
+            return new RaylibAudioOutput(stream);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
+        {
+            Log.Engine(LogLevel.Info, $"audio: no sound device ({ex.Message}); the game goes on silent");
+            return null;
+        }
+    }
+
+    public void Write(ReadOnlySpan<float> stereo)
+    {
+        if (_disposed) return;
+        Enqueue(stereo);
+        Pump();
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (_disposed) return;
+        if (paused) Raylib.PauseAudioStream(_stream);
+        else Raylib.ResumeAudioStream(_stream);
+    }
+
+    void Enqueue(ReadOnlySpan<float> stereo)
+    {
+        int cap = _ring.Length;
+        int overflow = _count + stereo.Length - MaxQueuedPairs * 2;
+        if (overflow > 0)
+        {
+            overflow = Math.Min(overflow, _count) & ~1;
+            _read = (_read + overflow) % cap;
+            _count -= overflow;
+        }
+        int write = (_read + _count) % cap;
+        int first = Math.Min(stereo.Length, cap - write);
+        stereo[..first].CopyTo(_ring.AsSpan(write));
+        stereo[first..].CopyTo(_ring);
+        _count += stereo.Length;
+    }
+
+    unsafe void Pump()
+    {
+        int need = _chunk.Length;
+        while (Raylib.IsAudioStreamProcessed(_stream))
+        {
+            // only whole buffers: a part-filled one would put a gap in the sound
+            if (_count < need) break;
+            int take = Math.Min(need, _count);
+            int cap = _ring.Length;
+            int first = Math.Min(take, cap - _read);
+            _ring.AsSpan(_read, first).CopyTo(_chunk);
+            _ring.AsSpan(0, take - first).CopyTo(_chunk.AsSpan(first));
+            _chunk.AsSpan(take).Clear();
+            _read = (_read + take) % cap;
+            _count -= take;
+            fixed (float* p = _chunk) Raylib.UpdateAudioStream(_stream, p, StreamBufferPairs);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
+        Raylib.CloseAudioDevice();
+    }
+}
