@@ -77,6 +77,7 @@ public static class BushIntroScene
         var shell = new SceneObject("MainCode");
         var main = shell.AddComponent<MainCode>();
         shell.AddComponent<DontDestroyCode>();
+        shell.AddComponent<BushStreak>();
         main.privacyHost = BushContent.PrivacyHost;
         main.stageCount = BushStages.Count;
         var cam2d = new SceneObject("Camera2D", shell.Transform);
