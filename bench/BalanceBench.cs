@@ -9,7 +9,8 @@ namespace Lisvane.Bench;
 /// few skills over several seeds, and the share of runs that reach a win is printed per stage and skill
 /// (balance_runner_stage3_skill07=0.80), with the careful player's play time of each stage in seconds.
 /// The content is tuned so the careful player wins everything and the win rate of a weaker one falls from
-/// the first stage to the last.
+/// the first stage to the last. While tuning: BALANCE_ONLY=runner|bush plays one game, BALANCE_CAREFUL=1
+/// only the careful player, BALANCE_TRACE=1 prints each runner run's score changes to the error stream.
 /// </summary>
 public sealed class BalanceBench : IBenchmark
 {

@@ -24,6 +24,7 @@ public sealed class BushFeedback : Component
     public SceneObject? touchDownFace, touchMarkFace;
 
     public static readonly Color DotAhead = new(1, 1, 1, 0.55f);
+    public static readonly Color DotPassed = BushUi.Accent;
 
     BushStreak? _streak;
     int _seenPassed;
@@ -66,7 +67,7 @@ public sealed class BushFeedback : Component
     {
         int passed = chara!.ghost_count;
         if (passed == _seenPassed) return;
-        for (int i = _seenPassed; i < passed && i < bushDots.Length; i++) bushDots[i].Color = BushUi.Accent;
+        for (int i = _seenPassed; i < passed && i < bushDots.Length; i++) bushDots[i].Color = DotPassed;
         int added = passed - _seenPassed;
         _seenPassed = passed;
         if (chara.dead) return;

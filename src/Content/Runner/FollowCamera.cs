@@ -19,6 +19,8 @@ public sealed class FollowCamera : Component
     Vector3 _smooth;
     float _shakeAmplitude, _shakeSeconds, _shakeLeft;
 
+    public bool IsShaking => _shakeLeft > 0;
+
     /// <summary>Wobbles the camera by up to <paramref name="amplitude"/> world units, fading out over <paramref name="seconds"/>.</summary>
     public void Shake(float amplitude, float seconds)
     {
