@@ -8,10 +8,19 @@ public static class GameRunner
 {
     public static int Run(LaunchOptions options)
     {
-        var dataDir = options.DataDir is { Length: > 0 } d ? Path.GetFullPath(d) : EngineOptions.DefaultDataPath();
-        Directory.CreateDirectory(dataDir);
-        var config = SettingsLoader.Load(options.SettingArgs);
-        var settings = SettingsLoader.Flatten(config);
+        // a bad folder or settings file ends the run before anything is written: one line, its exit code
+        if (!TryPrepareDataFolder(options.DataDir, out var dataDir, out var problem))
+        {
+            Console.Error.WriteLine("error: " + problem);
+            return 1;
+        }
+        Dictionary<string, string?> settings;
+        try { settings = SettingsLoader.Flatten(SettingsLoader.Load(options.SettingArgs, options.SettingsFolder)); }
+        catch (InvalidDataException ex)
+        {
+            Console.Error.WriteLine("error: " + ex.Message);
+            return 2;
+        }
 
         var console = new ConsoleLogSink();
         Log.AddSink(console);
@@ -21,6 +30,7 @@ public static class GameRunner
         var stats = new FrameStats();
         int exitCode = 0;
         EngineCore? engine = null;
+        WatchSession? watch = null;
         try
         {
             engine = new EngineCore(new EngineOptions
@@ -36,6 +46,7 @@ public static class GameRunner
             Log.Engine(LogLevel.Info, $"data folder {dataDir}");
             StartAudio(engine, options);
 
+            if (options.Watch) watch = WatchSession.Start();
             GameContent.Register(new ContentOptions { Game = options.Game, Autoplay = options.Autoplay, AutoplaySkill = options.AutoplaySkill, Settings = settings });
             SceneManager.LoadScene(options.Scene ?? GameContent.FirstScene);
 
@@ -47,10 +58,11 @@ public static class GameRunner
                 var loop = new FrameLoop(engine, new FixedFrameClock()) { WebWait = FrameLoop.DefaultWebWait, RecordWorkTimes = true };
                 if (input != null) loop.AddInput(input);
                 loop.AddHook(deepLink);
+                if (watch != null) loop.AddHook(watch.Watcher);
                 loop.Run(options.Frames ?? long.MaxValue);
                 stats.CopyFrom(loop.WorkTimes);
             }
-            else exitCode = RunWindowed(engine, options, stats, input, deepLink);
+            else exitCode = RunWindowed(engine, options, stats, input, deepLink, watch);
         }
         catch (InvalidDataException ex)
         {
@@ -60,6 +72,7 @@ public static class GameRunner
         finally
         {
             engine?.Dispose();
+            watch?.Dispose();
             if (report != null && options.ReportFile != null)
             {
                 try { report.WriteTo(options.ReportFile, stats); }
@@ -75,6 +88,34 @@ public static class GameRunner
         return exitCode;
     }
 
+    /// <summary>The data folder, made if need be; null names the user's own, "" is no folder at all.</summary>
+    static bool TryPrepareDataFolder(string? given, out string folder, out string problem)
+    {
+        folder = "";
+        problem = "";
+        if (given != null && string.IsNullOrWhiteSpace(given))
+        {
+            problem = "--data-dir needs a path, not an empty word";
+            return false;
+        }
+        try
+        {
+            folder = given != null ? Path.GetFullPath(given) : EngineOptions.DefaultDataPath();
+            if (File.Exists(folder))
+            {
+                problem = $"the data folder {folder} is a file";
+                return false;
+            }
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"the data folder {(folder.Length > 0 ? folder : given)} cannot be made: {ex.Message}";
+            return false;
+        }
+    }
+
     /// <summary>The sound system exists from the first frame, so a written mix keeps the whole run's timeline.</summary>
     static void StartAudio(EngineCore engine, LaunchOptions options)
     {
@@ -88,14 +129,14 @@ public static class GameRunner
         }
     }
 
-    static int RunWindowed(EngineCore engine, LaunchOptions options, FrameStats stats, IInputSource? input, IFrameHook deepLink)
+    static int RunWindowed(EngineCore engine, LaunchOptions options, FrameStats stats, IInputSource? input, IFrameHook deepLink, WatchSession? watch)
     {
         // the script's fingers are polled before the window's mouse
         if (input != null) engine.Input.AddSource(input);
         WindowHost window;
         try
         {
-            window = WindowHost.Open(engine, options.Width, options.Height, "Lisvane");
+            window = WindowHost.Open(engine, options.Width, options.Height, "Lisvane", KeptPlacement(engine, options));
         }
         catch (WindowUnavailableException ex)
         {
@@ -107,9 +148,22 @@ public static class GameRunner
             var device = RaylibAudioOutput.TryOpen();
             if (device != null) AudioSystem.For(engine).AddOutput(device);
             window.Loop.AddHook(deepLink);
+            if (watch != null)
+            {
+                window.Loop.AddHook(watch.Watcher);
+                window.Renderer.AddOverlay(watch.Overlay);
+            }
             window.Run(options.Frames ?? long.MaxValue, options.ScreenshotFile, null);
             stats.CopyFrom(window.WorkTimes);
+            window.WindowedPlacement.Save(engine.Prefs);
         }
         return 0;
+    }
+
+    /// <summary>The window's place and size from the last run; a size on the command line wins over the kept one.</summary>
+    static WindowGeometry? KeptPlacement(EngineCore engine, LaunchOptions options)
+    {
+        if (WindowGeometry.Load(engine.Prefs) is not { } kept) return null;
+        return options.SizeGiven ? kept with { Width = options.Width, Height = options.Height } : kept;
     }
 }

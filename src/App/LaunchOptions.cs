@@ -16,6 +16,8 @@ public sealed record LaunchOptions
     public string? DeepLink { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>Whether --size named the size; otherwise the window's size kept from the last run wins.</summary>
+    public bool SizeGiven { get; init; }
     public int? Seed { get; init; }
     /// <summary>A scene to open instead of the start-up path.</summary>
     public string? Scene { get; init; }
@@ -23,6 +25,10 @@ public sealed record LaunchOptions
     public bool Mute { get; init; }
     /// <summary>Where to write the run's mix as a WAV file.</summary>
     public string? AudioOutFile { get; init; }
+    /// <summary>Folder of appsettings.json; null for the program's own folder.</summary>
+    public string? SettingsFolder { get; init; }
+    /// <summary>Reload the running stage when its data files are saved.</summary>
+    public bool Watch { get; init; }
     /// <summary>"--Section:Key=value" overrides for the settings.</summary>
     public IReadOnlyList<string> SettingArgs { get; init; } = Array.Empty<string>();
 }

@@ -101,7 +101,7 @@ public sealed class BushAutoplay : Component
         if (touch?.camera == null) return;
         if (_dragFrame >= 0)
         {
-            ContinueDrag(touch);
+            ContinueDrag();
             return;
         }
         var info = NextBush(chara)?.GetComponent<BushInfo>();
@@ -154,7 +154,7 @@ public sealed class BushAutoplay : Component
         _finger.Down(0, _from);
     }
 
-    void ContinueDrag(RayTouchCode touch)
+    void ContinueDrag()
     {
         _dragFrame++;
         if (_dragFrame < dragFrames)
@@ -163,8 +163,6 @@ public sealed class BushAutoplay : Component
             return;
         }
         _finger.Move(0, _to);
-        // lifting over something in front of the surface would commit nothing: hold until it is clear
-        if (!OnSurface(touch.camera!, _to, out _) && _dragFrame < dragFrames + 120) return;
         EndDrag();
     }
 

@@ -44,6 +44,7 @@ public static class BushBuilder
         box.Size = new Vector3(PoseSilhouette.Columns * PoseSilhouette.Cell, 1.2f, 0.3f);
         box.IsTrigger = true;
         end.AddComponent<BushEndTriggerCode>();
+        root.AddComponent<PassedHedgeFade>();
         return root;
     }
 

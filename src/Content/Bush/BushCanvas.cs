@@ -26,6 +26,8 @@ public static class BushCanvas
         Ui.Stretch(full.Rect());
         full.AddComponent<Image>().Color = Color.Clear;
         full.AddComponent<Button>().AddListener(static () => Shell()?.pushedFullButton());
+        // the run's start sound answers this tap
+        full.AddComponent<Sound.ClickSound>().sound = "";
 
         var title = BushUi.Text(view, "StageTitle", "STAGE " + (stage + 1) + "  " + data.title.ToUpperInvariant(), 56, Color.White,
             new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(900, 90));
@@ -69,7 +71,7 @@ public static class BushCanvas
         var panel = Ui.Node(view, "Settings");
         Ui.Stretch(panel.Rect());
         Ui.Fill(panel, "Shade", ConsentStyle.Shade);
-        var card = Ui.Panel(panel, "Card", Ui.Middle, Vector2.Zero, new Vector2(900, 1300), BushUi.Panel, 50).SceneObject;
+        var card = Ui.Panel(panel, "Card", Ui.Middle, Vector2.Zero, new Vector2(900, 1640), BushUi.Panel, 50).SceneObject;
         BushUi.Text(card, "Title", "Settings", 70, Color.White, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(800, 110));
 
         var shell = Shell();
@@ -85,6 +87,8 @@ public static class BushCanvas
         SettingsControls.AddOptOutToggle(card, new Vector2(0.5f, 1), new Vector2(0, -200 - 3 * 170));
         var privacy = Row(card, "Privacy", "Privacy Policy", 4, static () => Shell()?.pushedPP0Button());
         privacy.SceneObject.GetComponent<Image>()!.Color = ConsentStyle.Link;
+        Sound.SoundSettingRow.Add(card, music: false, new Vector2(0.5f, 1), new Vector2(0, -200 - 5 * 170));
+        Sound.SoundSettingRow.Add(card, music: true, new Vector2(0.5f, 1), new Vector2(0, -200 - 6 * 170));
         var close = Ui.Button(card, "Close", "Close", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(500, 120), BushUi.Soft,
             static () => Shell()?.pushedCloseButton());
         close.SceneObject.GetComponentInChildren<TextLabel>()!.FontSize = 48;

@@ -68,6 +68,7 @@ public static class BushIntroScene
         player.SetBinding(_cardAnimation!, clips);
         player.PlayOnAwake = true;
         director.AddComponent<IntroHandover>().waitTimeline = wait;
+        new SceneObject("Keys").AddComponent<BushKeys>();
         if (BushContent.Autoplay) new SceneObject("Autoplay").AddComponent<BushAutoplay>();
     }
 
@@ -78,7 +79,7 @@ public static class BushIntroScene
         var main = shell.AddComponent<MainCode>();
         shell.AddComponent<DontDestroyCode>();
         shell.AddComponent<BushStreak>();
-        main.privacyHost = BushContent.PrivacyHost;
+        main.privacyHost = Lisvane.Sdks.Sdk.Settings.Legal.PrivacyHost;
         main.stageCount = BushStages.Count;
         var cam2d = new SceneObject("Camera2D", shell.Transform);
         var ortho = cam2d.AddComponent<Camera>();

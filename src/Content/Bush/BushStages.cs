@@ -66,7 +66,7 @@ public static class BushStages
         return kept.ToArray();
     }
 
-    static void Warn(string file, string field, string what) => Log.Warning($"### Bush: {file}: {field}: {what}");
+    static void Warn(string file, string field, string what) => Log.Data($"### Bush: {file}: {field}: {what}");
 
     static BushStageData Fallback(int stage) => new()
     {

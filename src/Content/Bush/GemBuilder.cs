@@ -19,6 +19,7 @@ public static class GemBuilder
     {
         var root = new SceneObject("GemRoot");
         root.AddComponent<GemCode>();
+        root.AddComponent<PassedVolumes>();
         var gem = new SceneObject("Gem", root.Transform);
         gem.AddComponent<ClipPlayer>().AddClip(ToSmall);
 

@@ -46,6 +46,7 @@ public static class MobBuilder
         deadVolume.AddComponent<MobDeadTriggerCode>().mobCode = code;
         if (m.inTheWay)
             Volume(root, "InTheWay", new Vector3(0, 0.95f, 0), new Vector3(0.7f, 1.9f, 0.5f)).AddComponent<BushTriggerCode>().mobCode = code;
+        root.AddComponent<PassedVolumes>();
         return root;
     }
 

@@ -18,36 +18,29 @@ public static class ConsentScene
         "<link=\"%T_LINK%\"><color=#2A6BDBFF>Terms of Use</color></link> and the " +
         "<link=\"%P_LINK%\"><color=#2A6BDBFF>Privacy Policy</color></link> of %D_NAME%.";
 
-    static string _firstGameScene = "";
-    static string _fallbackScene = "";
-    static bool _autoAgree;
-
-    public static void Register(string firstGameScene, string fallbackScene, bool autoAgree)
-    {
-        _firstGameScene = firstGameScene;
-        _fallbackScene = fallbackScene;
-        _autoAgree = autoAgree;
-        SceneManager.Register(Name, Build);
-    }
+    /// <summary>Registers the scene with the running engine; the hand-over it builds with is kept by that registration.</summary>
+    public static void Register(string firstGameScene, string fallbackScene, bool autoAgree) =>
+        SceneManager.Register(Name, scene => Build(scene, firstGameScene, fallbackScene, autoAgree));
 
     /// <summary>The scene to hand over to: the first game scene once it is registered, else the fallback.</summary>
-    static string NextScene()
+    static string NextScene(string firstGameScene, string fallbackScene)
     {
         var scenes = EngineCore.Current!.Scenes;
-        if (scenes.IsRegistered(_firstGameScene)) return _firstGameScene;
-        Log.Warning($"### VornConsent scene '{_firstGameScene}' is not in this build; going to '{_fallbackScene}'");
-        return _fallbackScene;
+        if (scenes.IsRegistered(firstGameScene)) return firstGameScene;
+        Log.Warning($"### VornConsent scene '{firstGameScene}' is not in this build; going to '{fallbackScene}'");
+        return fallbackScene;
     }
 
-    static void Build(Scene scene)
+    static void Build(Scene scene, string firstGameScene, string fallbackScene, bool autoAgree)
     {
         var root = UiObjects.Create("VornConsent");
         root.AddComponent<Canvas>().SortOrder = 10;
         Ui.Stretch(root.Rect());
         var flow = root.AddComponent<VornConsent>();
         flow.DeveloperType = VornConsentDefine.Parse(Sdk.Settings.Consent.DeveloperType);
-        flow.LaunchSceneName = NextScene();
-        if (_autoAgree) root.AddComponent<ConsentAutoAnswer>();
+        flow.LaunchSceneName = NextScene(firstGameScene, fallbackScene);
+        if (autoAgree) root.AddComponent<ConsentAutoAnswer>();
+        root.AddComponent<Sound.ConsentSounds>().consent = flow;
 
         Ui.Fill(root, "Background", ConsentStyle.Backdrop);
         var view = Ui.Node(root, "ViewArea");
@@ -101,8 +94,10 @@ public static class ConsentScene
         developer.SceneObject.AddComponent<VornConsentLink>();
         dialog._mDeveloperText = developer;
 
-        Ui.Button(obj, "Agree", "Agree", new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(760, 130), ConsentStyle.Agree, dialog.OnClickAgree);
-        Ui.Button(obj, "Disagree", "Disagree", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(760, 130), ConsentStyle.Disagree, dialog.OnClickDisagree);
+        var agree = Ui.Button(obj, "Agree", "Agree", new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(760, 130), ConsentStyle.Agree, dialog.OnClickAgree);
+        agree.SceneObject.AddComponent<Sound.ClickSound>().sound = Sound.SoundNames.ConsentAgree;
+        var disagree = Ui.Button(obj, "Disagree", "Disagree", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(760, 130), ConsentStyle.Disagree, dialog.OnClickDisagree);
+        disagree.SceneObject.AddComponent<Sound.ClickSound>().sound = Sound.SoundNames.ConsentDisagree;
     }
 
     static void BuildErrorDialog(SceneObject parent)

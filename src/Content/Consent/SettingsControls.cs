@@ -7,7 +7,8 @@ namespace Lisvane.Content.Consent;
 
 /// <summary>
 /// The privacy controls of a game's settings screen: the tracking toggle (shown once consent has been answered)
-/// and a button opening the privacy policy. <see cref="AddSettingsPanel"/> puts both behind a settings button.
+/// and a button opening the privacy policy. <see cref="AddSettingsPanel"/> puts them, with the sound and music
+/// settings, behind a settings button.
 /// </summary>
 public static class SettingsControls
 {
@@ -15,8 +16,8 @@ public static class SettingsControls
     static readonly Color On = new(0.16f, 0.62f, 0.38f);
     static readonly Color Off = new(0.55f, 0.57f, 0.62f);
 
-    /// <summary>The runner's privacy page: the configured developer's privacy address.</summary>
-    public static string PrivacyUrl => VornConsentDefine.GetPrivacyUrl(VornConsentDefine.Parse(Sdk.Settings.Consent.DeveloperType));
+    /// <summary>The games' privacy page (on the checked privacy host); "" when the host is unusable, so nothing opens.</summary>
+    public static string PrivacyUrl => Sdk.Settings.Legal.PrivacyUrl ?? "";
 
     /// <summary>A settings button (top right of <paramref name="canvas"/>) opening a panel with the privacy controls.</summary>
     public static SceneObject AddSettingsPanel(SceneObject canvas, string privacyUrl)
@@ -24,11 +25,13 @@ public static class SettingsControls
         var panel = Ui.Node(canvas, "SettingsPanel");
         Ui.Stretch(panel.Rect());
         Ui.Fill(panel, "Shade", ConsentStyle.Shade);
-        var card = Ui.Panel(panel, "Card", Ui.Middle, Vector2.Zero, new Vector2(860, 760), PanelFace, 48).SceneObject;
+        var card = Ui.Panel(panel, "Card", Ui.Middle, Vector2.Zero, new Vector2(860, 1060), PanelFace, 48).SceneObject;
         var title = Ui.Label(card, "Title", "Settings", 60, Color.White, bold: true);
         Ui.Place(title.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(760, 100));
-        AddOptOutToggle(card, new Vector2(0.5f, 1), new Vector2(0, -200));
-        AddPrivacyLink(card, privacyUrl, new Vector2(0.5f, 1), new Vector2(0, -380));
+        Sound.SoundSettingRow.Add(card, music: false, new Vector2(0.5f, 1), new Vector2(0, -200));
+        Sound.SoundSettingRow.Add(card, music: true, new Vector2(0.5f, 1), new Vector2(0, -350));
+        AddOptOutToggle(card, new Vector2(0.5f, 1), new Vector2(0, -500));
+        AddPrivacyLink(card, privacyUrl, new Vector2(0.5f, 1), new Vector2(0, -680));
         Ui.Button(card, "Close", "Close", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(500, 120), Off, () => panel.SetActive(false));
         panel.SetActive(false);
 

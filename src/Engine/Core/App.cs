@@ -34,7 +34,7 @@ public static class App
     {
         if (!TryParseWebUrl(url, out var uri))
         {
-            Log.Engine(LogLevel.Warning, $"refused to open '{Shorten(url)}': only absolute http and https addresses are opened");
+            Log.Engine(LogLevel.Warning, $"refused to open '{Shorten(AddressText.Mask(url))}': only absolute http and https addresses are opened");
             return false;
         }
         try
@@ -45,7 +45,7 @@ public static class App
         }
         catch (Exception ex)
         {
-            Log.Engine(LogLevel.Warning, $"could not open {uri.AbsoluteUri}: {ex.Message}");
+            Log.Engine(LogLevel.Warning, $"could not open {AddressText.Mask(uri.AbsoluteUri)}: {ex.Message}");
             return false;
         }
     }

@@ -11,10 +11,11 @@ public sealed class Clock
     public int TargetFrameRate { get; set; } = -1;
     public int VSyncCount { get; set; } = 1;
 
-    internal void Advance(float unscaledDelta)
+    /// <summary>A frame of <paramref name="unscaledDelta"/> seconds; a <paramref name="frozen"/> one moves no game time.</summary>
+    internal void Advance(float unscaledDelta, bool frozen = false)
     {
         UnscaledDeltaTime = unscaledDelta;
-        DeltaTime = unscaledDelta * TimeScale;
+        DeltaTime = frozen ? 0f : unscaledDelta * TimeScale;
         Time += DeltaTime;
         UnscaledTime += unscaledDelta;
     }

@@ -5,11 +5,12 @@ namespace Lisvane.Engine;
 /// <summary>
 /// One running engine: scenes, objects, the frame loop and the services behind the static doors
 /// (<see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/>, <see cref="Prefs"/>, <see cref="Screen"/>).
-/// Tests make a fresh one per test; only one is current at a time.
+/// The running engine is per thread: the doors reach the engine made on the calling thread, and a second engine
+/// on a thread whose engine still runs is refused (dispose the first).
 /// </summary>
 public sealed partial class EngineCore : IDisposable
 {
-    static EngineCore? _current;
+    [ThreadStatic] static EngineCore? _current;
     readonly List<IFrameSystem>[] _systems;
     readonly List<Action> _startupHooks = new();
     bool _startupHooksRan;
@@ -18,7 +19,8 @@ public sealed partial class EngineCore : IDisposable
     public EngineCore(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        _current?.Dispose();
+        if (_current is { _disposed: false })
+            throw new InvalidOperationException("an engine is already running on this thread: dispose it before making another");
         _current = this;
         Options = options;
         Headless = options.Headless;
@@ -27,12 +29,12 @@ public sealed partial class EngineCore : IDisposable
         ScreenHeight = options.ScreenHeight;
         Report = options.Report;
         OsDescriptionOverride = options.OsDescription;
-        if (options.Seed is { } seed) Rng.Seed(seed);
+        Random = new RandomSource(options.Seed);
+        Assets = new AssetCache(options.AssetsRoot);
         _systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<IFrameSystem>();
 
-        Log.FrameSource = static () => _current?.FrameCount ?? 0;
-        if (Report != null) Log.AddSink(Report);
+        if (Report != null) LogSinks.Add(Report);
         SyncContext = new FrameSyncContext(Thread.CurrentThread);
         Scenes = new SceneSystem(this);
         Routines = new RoutineRunner(this);
@@ -40,13 +42,13 @@ public sealed partial class EngineCore : IDisposable
         Input = new InputState();
         Prefs = options.Preferences ?? new FilePreferenceStore(DataPath);
         FrameProvider = new EngineFrameProvider(this);
-        FrameProvider.InstallAsDefault();
+        EngineFrameProvider.InstallDispatcher();
     }
 
-    /// <summary>The running engine, or null.</summary>
+    /// <summary>The engine running on the calling thread, or null.</summary>
     public static EngineCore? Current => _current;
 
-    internal static EngineCore Require() => _current ?? throw new InvalidOperationException("no engine is running");
+    internal static EngineCore Require() => _current ?? throw new InvalidOperationException("no engine is running on this thread");
 
     public EngineOptions Options { get; }
     public bool Headless { get; }
@@ -61,6 +63,21 @@ public sealed partial class EngineCore : IDisposable
     public long FrameCount { get; private set; }
 
     public Clock Clock { get; } = new();
+
+    /// <summary>The generator behind <see cref="Rng"/>, seeded from <see cref="EngineOptions.Seed"/>.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>The named templates behind <see cref="Engine.Templates"/>.</summary>
+    public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>The data assets behind <see cref="Engine.Assets"/>.</summary>
+    public AssetCache Assets { get; }
+
+    /// <summary>The sinks of this engine's log lines (its report, a test's capture); the process's own are added with <see cref="Log.AddSink"/>.</summary>
+    public LogSinks LogSinks { get; } = new();
+
+    /// <summary><see cref="Log.Enabled"/> while this engine runs.</summary>
+    public bool LogEnabled { get; set; } = true;
     public SceneSystem Scenes { get; }
     public InputState Input { get; }
     public IPreferenceStore Prefs { get; }
@@ -78,7 +95,15 @@ public sealed partial class EngineCore : IDisposable
     /// <summary>Set by <see cref="App.Quit"/>; the host ends its loop.</summary>
     public bool QuitRequested { get; set; }
 
+    /// <summary>The application is paused: the window lost focus or was minimised (see <see cref="SetPaused"/>).</summary>
     public bool IsPaused { get; private set; }
+
+    /// <summary>
+    /// Game time stands still (see <see cref="PauseGame"/>): a frame reads input, runs the input systems (the UI's
+    /// pointer events among them), draws and ends, but moves no physics, calls no component, runs no routine,
+    /// timer, tween, scene load or animation, and its <see cref="Clock.DeltaTime"/> is 0.
+    /// </summary>
+    public bool IsGamePaused { get; private set; }
 
     /// <summary>True once <see cref="Dispose"/> ran: nothing more runs in this engine's loop.</summary>
     public bool IsDisposed => _disposed;
@@ -120,41 +145,17 @@ public sealed partial class EngineCore : IDisposable
         {
             FrameCount++;
             if (Report != null) Report.Frames = FrameCount;
+            // a pause asked for during this frame's input begins with the next frame, so the game sees its
+            // touches end; a resume likewise
+            bool frozen = IsGamePaused;
             // 1. time
             Phase = "time";
-            Clock.Advance(unscaledDeltaTime);
+            Clock.Advance(unscaledDeltaTime, frozen);
             // 2. input
             Phase = "input";
             Input.BeginFrame(FrameCount);
             RunSystems(FramePhase.Input);
-            // 3. physics (systems deliver trigger-enter calls themselves)
-            Phase = "physics";
-            RunSystems(FramePhase.Physics);
-            // 4. first-frame calls
-            Phase = "start";
-            RunStarts();
-            // 5. per-frame calls
-            Phase = "update";
-            RunList(_updates, ComponentHooks.Update);
-            // 6. routines, delays, scene loads and unloads, continuations, tweens
-            Phase = "continuations";
-            Routines.Tick(Clock.DeltaTime);
-            TickDelayedDestroys(Clock.DeltaTime);
-            Timers.Tick(Clock.DeltaTime);
-            Scenes.Process();
-            ProcessAssetReleases();
-            SyncContext.Pump();
-            FrameProvider.Run();
-            RunSystems(FramePhase.Continuations);
-            SyncContext.Pump();
-            RunStartupHooksOnce();
-            RunSystems(FramePhase.Tweens);
-            // 7. animation
-            Phase = "animation";
-            RunSystems(FramePhase.Animation);
-            // 8. late per-frame calls
-            Phase = "late update";
-            RunList(_lateUpdates, ComponentHooks.LateUpdate);
+            if (!frozen) StepGame();
             // 9. render
             Phase = "render";
             RunSystems(FramePhase.Render);
@@ -172,6 +173,39 @@ public sealed partial class EngineCore : IDisposable
         }
     }
 
+    /// <summary>Frame steps 3 to 8: what game time moves.</summary>
+    void StepGame()
+    {
+        // 3. physics (systems deliver trigger-enter calls themselves)
+        Phase = "physics";
+        RunSystems(FramePhase.Physics);
+        // 4. first-frame calls
+        Phase = "start";
+        RunStarts();
+        // 5. per-frame calls
+        Phase = "update";
+        RunList(_updates, ComponentHooks.Update);
+        // 6. routines, delays, scene loads and unloads, continuations, tweens
+        Phase = "continuations";
+        Routines.Tick(Clock.DeltaTime);
+        TickDelayedDestroys(Clock.DeltaTime);
+        Timers.Tick(Clock.DeltaTime);
+        Scenes.Process();
+        ProcessAssetReleases();
+        SyncContext.Pump();
+        FrameProvider.Run();
+        RunSystems(FramePhase.Continuations);
+        SyncContext.Pump();
+        RunStartupHooksOnce();
+        RunSystems(FramePhase.Tweens);
+        // 7. animation
+        Phase = "animation";
+        RunSystems(FramePhase.Animation);
+        // 8. late per-frame calls
+        Phase = "late update";
+        RunList(_lateUpdates, ComponentHooks.LateUpdate);
+    }
+
     void RunSystems(FramePhase phase)
     {
         var list = _systems[(int)phase];
@@ -183,6 +217,18 @@ public sealed partial class EngineCore : IDisposable
     }
 
     // ---- application pause ---------------------------------------------------------------------
+
+    /// <summary>
+    /// Stops (true) or restarts (false) game time from the next frame on; see <see cref="IsGamePaused"/>. Either
+    /// way every touch ends at once: the game's last view of the fingers is that they lifted, and touches made
+    /// while paused (on a pause screen) never reach it.
+    /// </summary>
+    public void PauseGame(bool paused)
+    {
+        if (paused == IsGamePaused) return;
+        IsGamePaused = paused;
+        Input.CancelAllTouches();
+    }
 
     /// <summary>Raised on each change of <see cref="IsPaused"/>, before the components hear of it.</summary>
     public event Action<bool>? PauseChanged;
@@ -292,8 +338,6 @@ public sealed partial class EngineCore : IDisposable
         {
             SynchronizationContext.SetSynchronizationContext(ctx);
             _disposed = true;
-            if (Report != null) Log.RemoveSink(Report);
-            FrameProvider.Uninstall();
             if (_current == this) _current = null;
         }
     }

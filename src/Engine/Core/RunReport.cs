@@ -55,7 +55,8 @@ public sealed class RunReport : ILogSink
 
     internal void UrlOpened(string url)
     {
-        lock (_gate) _urls.Add(new JsonObject { ["frame"] = EngineCore.Current?.FrameCount ?? 0, ["url"] = url });
+        var shown = AddressText.Mask(url);
+        lock (_gate) _urls.Add(new JsonObject { ["frame"] = EngineCore.Current?.FrameCount ?? 0, ["url"] = shown });
     }
 
     /// <summary>Appends an entry (any JSON-serialisable value) to the named list; "frame" is added when the value is an object without one.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Lisvane.Engine;
 
-/// <summary>Static door to this frame's touches and pointer (screen pixels, origin lower-left).</summary>
+/// <summary>Static door to this frame's touches and pointer (screen pixels, origin lower-left), keys and pad.</summary>
 public static class Input
 {
     static InputState S => EngineCore.Require().Input;
@@ -19,8 +19,17 @@ public static class Input
     public static Vector2 PointerPosition => S.PointerPosition;
     public static float ScrollDelta => S.ScrollDelta;
 
-    /// <summary>The key went down this frame (window only).</summary>
+    /// <summary>The key (or pad button) went down this frame.</summary>
     public static bool KeyPressed(Key key) => S.WasKeyPressed(key);
+
+    /// <summary>The key went up this frame.</summary>
+    public static bool KeyReleased(Key key) => S.WasKeyReleased(key);
+
+    /// <summary>The key is held after this frame's events.</summary>
+    public static bool KeyHeld(Key key) => S.IsKeyHeld(key);
+
+    /// <summary>Sideways steering from keys, pad buttons and stick, -1 (left) to 1 (right).</summary>
+    public static float Horizontal => S.Horizontal;
 
     /// <summary>Whether the finger is over a UI element that takes input.</summary>
     public static bool IsPointerOverUI(int fingerId) => S.IsPointerOverUI(fingerId);

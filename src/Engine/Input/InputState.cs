@@ -12,7 +12,7 @@ namespace Lisvane.Engine;
 /// </summary>
 public sealed class InputState
 {
-    const int MaxFingers = 10;
+    public const int MaxFingers = 10;
 
     /// <summary>Presses and lifts a finger may have waiting to be shown; beyond that the newest unshown pair cancels out.</summary>
     const int MaxPending = 4;
@@ -35,6 +35,14 @@ public sealed class InputState
     readonly Touch[] _touches = new Touch[MaxFingers];
     readonly List<IInputSource> _sources = new();
     int _touchCount;
+
+    IInputSource? _pointerOwner, _polling;
+
+    /// <summary>
+    /// While a source owns finger 0, what another source (or code outside a poll) reports for it is ignored; a key
+    /// finger is the exception, since it only turns keys already reported (by the owner among others) into a drag.
+    /// </summary>
+    bool PointerLocked => _pointerOwner != null && !ReferenceEquals(_polling, _pointerOwner) && _polling is not KeyFinger;
 
     public void AddSource(IInputSource source) => _sources.Add(source);
     public void RemoveSource(IInputSource source) => _sources.Remove(source);
@@ -61,7 +69,7 @@ public sealed class InputState
 
     public void FingerDown(int finger, Vector2 position)
     {
-        if ((uint)finger >= MaxFingers) return;
+        if ((uint)finger >= MaxFingers || finger == 0 && PointerLocked) return;
         ref var f = ref _fingers[finger];
         if (f.Down) { FingerMove(finger, position); return; }
         f.Down = true;
@@ -72,13 +80,13 @@ public sealed class InputState
 
     public void FingerMove(int finger, Vector2 position)
     {
-        if ((uint)finger >= MaxFingers) return;
+        if ((uint)finger >= MaxFingers || finger == 0 && PointerLocked) return;
         _fingers[finger].Position = position;
     }
 
     public void FingerUp(int finger, Vector2 position)
     {
-        if ((uint)finger >= MaxFingers) return;
+        if ((uint)finger >= MaxFingers || finger == 0 && PointerLocked) return;
         ref var f = ref _fingers[finger];
         if (!f.Down) return;
         f.Position = position;
@@ -89,7 +97,7 @@ public sealed class InputState
 
     public void FingerCancel(int finger)
     {
-        if ((uint)finger >= MaxFingers) return;
+        if ((uint)finger >= MaxFingers || finger == 0 && PointerLocked) return;
         ref var f = ref _fingers[finger];
         if (!f.Down) return;
         f.Down = false;
@@ -115,20 +123,104 @@ public sealed class InputState
     /// <summary>Moves the pointer without a press (hover).</summary>
     public void Hover(Vector2 position)
     {
+        if (PointerLocked) return;
         if (!_fingers[0].Down) _fingers[0].Position = position;
     }
 
     public void Scroll(float delta) => ScrollDelta += delta;
 
-    readonly bool[] _keysPressed = new bool[(int)Key.Enter + 1];
+    // ---- keys and the gamepad ----------------------------------------------------------------------
+    // Every key and stick change of every source passes through KeyDown, KeyUp and Stick, so whatever has to
+    // see the keys of a run (a recorder) needs to watch only these.
 
-    /// <summary>A key went down this frame.</summary>
-    public void KeyPressed(Key key)
+    const int KeyCount = (int)Key.PadStart + 1;
+
+    /// <summary>Stick travel that still reads as centred; sticks rarely rest at exactly 0.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    readonly bool[] _keysHeld = new bool[KeyCount];
+    readonly bool[] _keysPressed = new bool[KeyCount];
+    readonly bool[] _keysReleased = new bool[KeyCount];
+
+    /// <summary>A key or pad button went down (a repeat while it is held is not a new press).</summary>
+    public void KeyDown(Key key)
     {
-        if ((uint)key < (uint)_keysPressed.Length) _keysPressed[(int)key] = true;
+        if ((uint)key >= KeyCount || _keysHeld[(int)key]) return;
+        _keysHeld[(int)key] = true;
+        _keysPressed[(int)key] = true;
     }
 
-    public bool WasKeyPressed(Key key) => (uint)key < (uint)_keysPressed.Length && _keysPressed[(int)key];
+    /// <summary>A key or pad button went up.</summary>
+    public void KeyUp(Key key)
+    {
+        if ((uint)key >= KeyCount || !_keysHeld[(int)key]) return;
+        _keysHeld[(int)key] = false;
+        _keysReleased[(int)key] = true;
+    }
+
+    /// <summary>Lifts every held key, for a window that loses focus and will not hear the key-ups.</summary>
+    public void ReleaseAllKeys()
+    {
+        for (int i = 0; i < KeyCount; i++) KeyUp((Key)i);
+        Stick(0);
+    }
+
+    /// <summary>The horizontal axis of the pad's left stick, -1 (left) to 1 (right).</summary>
+    public void Stick(float x) => StickX = float.IsFinite(x) ? Math.Clamp(x, -1f, 1f) : 0f;
+
+    public float StickX { get; private set; }
+
+    /// <summary>The key went down this frame.</summary>
+    public bool WasKeyPressed(Key key) => (uint)key < KeyCount && _keysPressed[(int)key];
+
+    /// <summary>The key went up this frame.</summary>
+    public bool WasKeyReleased(Key key) => (uint)key < KeyCount && _keysReleased[(int)key];
+
+    /// <summary>The key is down after this frame's events (a press and release within one frame is not held).</summary>
+    public bool IsKeyHeld(Key key) => (uint)key < KeyCount && _keysHeld[(int)key];
+
+    /// <summary>
+    /// Sideways steering from the keys and the pad, -1 (left) to 1 (right): Left, A or the pad's left button
+    /// against Right, D or its right button; with none of them held, the stick beyond its dead zone, rescaled so
+    /// that the edge of the dead zone reads 0.
+    /// </summary>
+    public float Horizontal
+    {
+        get
+        {
+            bool left = _keysHeld[(int)Key.Left] || _keysHeld[(int)Key.A] || _keysHeld[(int)Key.PadLeft];
+            bool right = _keysHeld[(int)Key.Right] || _keysHeld[(int)Key.D] || _keysHeld[(int)Key.PadRight];
+            if (left || right) return (right ? 1f : 0f) - (left ? 1f : 0f);
+            float x = StickX, m = MathF.Abs(x);
+            return m <= StickDeadZone ? 0f : MathF.Sign(x) * (m - StickDeadZone) / (1f - StickDeadZone);
+        }
+    }
+
+    /// <summary>Whether the finger is held after the events so far this frame, whichever source moves it.</summary>
+    public bool IsFingerDown(int finger) => (uint)finger < MaxFingers && _fingers[finger].Down;
+
+    /// <summary>
+    /// Ends every touch at once, in this frame: held fingers are lifted as canceled, and presses and lifts not
+    /// shown yet are dropped. For a game about to stop, so that nothing it reads later is left mid-drag.
+    /// Sources that still hold their button find their moves and lift ignored until they press again.
+    /// </summary>
+    public void CancelAllTouches()
+    {
+        for (int i = 0; i < MaxFingers; i++)
+        {
+            ref var f = ref _fingers[i];
+            if (f.Down) f.WentUp = true;
+            f.Down = false;
+            f.Pending = 0;
+            f.Open = false;
+        }
+        for (int k = 0; k < _touchCount; k++)
+        {
+            var t = _touches[k];
+            if (t.Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary)
+                _touches[k] = t with { Phase = TouchPhase.Canceled, DeltaPosition = Vector2.Zero };
+        }
+    }
 
     internal void BeginFrame(long frame)
     {
@@ -140,7 +232,16 @@ public sealed class InputState
         }
         ScrollDelta = 0;
         Array.Clear(_keysPressed);
-        for (int i = 0; i < _sources.Count; i++) _sources[i].Poll(frame, this);
+        Array.Clear(_keysReleased);
+        _pointerOwner = null;
+        for (int i = 0; i < _sources.Count; i++)
+            if (_sources[i].OwnsPrimaryPointer) { _pointerOwner = _sources[i]; break; }
+        for (int i = 0; i < _sources.Count; i++)
+        {
+            _polling = _sources[i];
+            _sources[i].Poll(frame, this);
+        }
+        _polling = null;
         _touchCount = 0;
         for (int i = 0; i < MaxFingers; i++)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Lisvane.Engine;
 
@@ -358,8 +359,8 @@ public sealed partial class PhysicsWorld
             if (Vector3.DistanceSquared(position, oldPosition) < 1e-12f && MathF.Abs(Quaternion.Dot(rotation, oldRotation)) > 1f - 1e-9f)
                 continue;
             e.NotePush(frame, dt, oldPosition, oldRotation);
-            if (e.Rigidbody is { IsKinematic: true }) Push(e, position, rotation);
-            else Teleport(e, position, rotation);
+            if (e.IsDynamic) Teleport(e, position, rotation);
+            else Carry(e, position, rotation);
             e.MovedIfFar(_stepIndex + 1, position, rotation);
         }
     }
@@ -381,15 +382,18 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Moves a kinematic body to where its transform went. While its shapes stay inside the room the broad phase
-    /// keeps round them, the pairs they can be in are known already and the tree is left alone; a shape that
-    /// leaves it makes the move a teleport (the tree finds the new pairs at once), and the step after puts the
-    /// shapes in again with room round them.
+    /// Moves a body its transform carries (a kinematic body, or a lone collider moved by code) without asking the
+    /// tree to rebuild its leaves. While a shape stays inside the room the tree keeps round it, the pairs it can be
+    /// in are known already and the tree is left alone. A shape that leaves it goes in again with room ahead of it
+    /// along the way it went, so a body in steady motion (a running figure, a swinging limb) pays for the tree only
+    /// every few frames instead of every frame. A lone collider's shapes stay active in the tree once it has moved,
+    /// so the pairs found for its room are kept while it is on the move.
     /// </summary>
-    void Push(PhysicsBody e, Vector3 position, Quaternion rotation)
+    void Carry(PhysicsBody e, Vector3 position, Quaternion rotation)
     {
         var body = e.Body;
-        if (!body.IsActive || e.Shapes.Count == 0)
+        bool isStatic = body.MotionType == MotionType.Static;
+        if ((!isStatic && !body.IsActive) || e.Shapes.Count == 0)
         {
             Teleport(e, position, rotation);
             return;
@@ -398,36 +402,44 @@ public sealed partial class PhysicsWorld
         data.Orientation = rotation;
         data.Position = position;
         var tree = _world.DynamicTree;
-        var nodes = tree.Nodes;
-        bool inside = true;
         for (int i = 0; i < e.Shapes.Count; i++)
         {
             var shape = e.Shapes[i];
+            var before = shape.WorldBoundingBox;
             shape.UpdateWorldBoundingBox();
-            if (inside && !nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) inside = false;
+            var now = shape.WorldBoundingBox;
+            if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(now))
+            {
+                if (isStatic && !tree.IsActive(shape)) tree.ActivateProxy(shape);
+                continue;
+            }
+            var room = now;
+            Lead(ref room.Min, now.Min - before.Min, now.Max - before.Max, ref room.Max);
+            bool active = isStatic || tree.IsActive(shape);
+            tree.RemoveProxy(shape);
+            ColliderShapes.SetWorldBox(shape, room);
+            tree.AddProxy(shape, active);
+            ColliderShapes.SetWorldBox(shape, now);
         }
-        if (inside)
-        {
-            // what a teleport does besides the tree: cached contact points go, and the body stays awake
-            e.EscapeRun = 0;
-            body.ClearContactCache();
-            body.SetActivationState(true);
-            return;
-        }
-        body.Position = position;
-        // a body that leaves its room every frame (a running figure) would only pay for the room again and again:
-        // it is asked for on the first leaving and then now and then, in case the body slowed down
-        if (e.EscapeRun++ % RoomRetry != 0) return;
-        for (int i = 0; i < e.Shapes.Count; i++)
-        {
-            // off and on again: the step's broad phase then puts the shape in with room round it
-            tree.DeactivateProxy(e.Shapes[i]);
-            tree.ActivateProxy(e.Shapes[i]);
-        }
+        // what a teleport does besides the tree: cached contact points go, and a moving body stays awake
+        body.ClearContactCache();
+        if (!isStatic) body.SetActivationState(true);
     }
 
-    /// <summary>Pushes out of the room in a row after which a kinematic body asks for the room again.</summary>
-    const int RoomRetry = 16;
+    /// <summary>Frames of the latest motion a shape's room reaches ahead; a little more all round for turns.</summary>
+    const float RoomLeadFrames = 8f;
+    const float RoomMargin = 0.02f;
+    /// <summary>A jump further than this in one frame is a teleport, not a motion to make room for.</summary>
+    const float RoomMaxLead = 2f;
+
+    static void Lead(ref JVector min, JVector minMoved, JVector maxMoved, ref JVector max)
+    {
+        min.X -= RoomMargin + Ahead(-minMoved.X); max.X += RoomMargin + Ahead(maxMoved.X);
+        min.Y -= RoomMargin + Ahead(-minMoved.Y); max.Y += RoomMargin + Ahead(maxMoved.Y);
+        min.Z -= RoomMargin + Ahead(-minMoved.Z); max.Z += RoomMargin + Ahead(maxMoved.Z);
+    }
+
+    static float Ahead(float moved) => moved <= 0 ? 0 : MathF.Min(moved * RoomLeadFrames, RoomMaxLead);
 
     static void Teleport(PhysicsBody e, Vector3 position, Quaternion rotation)
     {

@@ -8,6 +8,12 @@ public abstract class Graphic : Component
 {
     internal Button? _tinter;
 
+    /// <summary>
+    /// The screen area this graphic can show in while it paints: the screen, cut by the masks above it. Set just
+    /// before <see cref="OnPaint"/>; graphics with many parts (long texts) skip what lies outside.
+    /// </summary>
+    protected internal Rect VisibleArea { get; internal set; }
+
     public Color Color { get; set; } = Color.White;
     public bool RaycastTarget { get; set; } = true;
 

@@ -121,7 +121,8 @@ public sealed class TextLabel : Graphic
         if (runs.Count == 0) return;
         var m = rt.LocalToWorld;
         float offY = VerticalOffset(local.Height);
-        for (int i = 0; i < runs.Count; i++)
+        VisibleRuns(m, local.YMax - offY, out int firstRun, out int endRun);
+        for (int i = firstRun; i < endRun; i++)
         {
             var run = runs[i];
             var line = _layout.Lines[run.Line];
@@ -148,6 +149,41 @@ public sealed class TextLabel : Graphic
                 float thick = MathF.Max(1f, px * 0.07f);
                 painter.FillRect(new Rect(topLeft.X, topLeft.Y - run.Height * scale * 0.92f, run.Width * scale, thick), c);
             }
+        }
+    }
+
+    /// <summary>
+    /// The runs of the lines that reach into <see cref="Graphic.VisibleArea"/>: a long text in a scroll view draws
+    /// only the lines in its viewport. Lines run top to bottom, so the first visible one is found by halving.
+    /// </summary>
+    void VisibleRuns(in Matrix4x4 m, float blockTop, out int first, out int end)
+    {
+        var lines = _layout.Lines;
+        first = 0;
+        end = _layout.Runs.Count;
+        if (lines.Count == 0) return;
+        var top = Vector3.Transform(new Vector3(0, blockTop, 0), m);
+        var down = Vector3.TransformNormal(new Vector3(0, -1, 0), m);
+        // screen pixels per canvas unit down the block; a turned or mirrored label is drawn whole
+        float perUnit = -down.Y;
+        if (MathF.Abs(down.X) > 1e-4f || !(perUnit > 1e-6f)) return;
+        var area = VisibleArea;
+        float fromTop = (top.Y - area.YMax) / perUnit, toTop = (top.Y - area.Y) / perUnit;
+        int lo = 0, hi = lines.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (lines[mid].Top + lines[mid].Height <= fromTop) lo = mid + 1;
+            else hi = mid;
+        }
+        int last = lo;
+        while (last < lines.Count && lines[last].Top < toTop) last++;
+        first = end = 0;
+        for (int l = lo; l < last; l++)
+        {
+            if (lines[l].RunCount == 0) continue;
+            if (end == 0) first = lines[l].FirstRun;
+            end = lines[l].FirstRun + lines[l].RunCount;
         }
     }
 

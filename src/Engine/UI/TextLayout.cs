@@ -228,6 +228,8 @@ internal sealed class TextLayout
     void BuildRuns()
     {
         Runs.Clear();
+        var lines = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Lines);
+        for (int l = 0; l < lines.Length; l++) { lines[l].FirstRun = 0; lines[l].RunCount = 0; }
         int i = 0;
         while (i < _pieces.Count)
         {
@@ -245,6 +247,8 @@ internal sealed class TextLayout
                 j++;
             }
             int len = end - first.Start;
+            ref var line = ref lines[first.Line];
+            if (line.RunCount++ == 0) line.FirstRun = Runs.Count;
             Runs.Add(new TextRun
             {
                 Text = first.Start == 0 && len == Plain.Length ? Plain : Plain.Substring(first.Start, len),

@@ -55,6 +55,8 @@ public sealed partial class UiSystem
         if (g.FindTinter() is { } button) color *= button.CurrentTint;
         color = color.WithAlpha(color.A * alpha);
         if (color.A <= 0.002f) return;
+        var screen = new Rect(0, 0, _engine.ScreenWidth, _engine.ScreenHeight);
+        g.VisibleArea = clipped ? Intersect(clip, screen) : screen;
         try
         {
             g.OnPaint(painter, r, color, rt.PixelScale);

@@ -41,7 +41,7 @@ public static class WebRequest
             throw new ArgumentOutOfRangeException(nameof(timeout), timeout, "a timeout is zero or more, or infinite");
         if (!App.TryParseWebUrl(url, out var uri))
         {
-            Log.Engine(LogLevel.Warning, $"refused web request to '{Shorten(url)}': only absolute http and https addresses are requested");
+            Log.Engine(LogLevel.Warning, $"refused web request to '{Shorten(AddressText.Mask(url))}': only absolute http and https addresses are requested");
             return Task.FromResult(new WebResult(0, "refused: not an absolute http or https address", ""));
         }
         if (ct.IsCancellationRequested) return Task.FromCanceled<WebResult>(ct);
@@ -73,7 +73,7 @@ public static class WebRequest
             {
                 result = new WebResult(0, ex.Message, "");
             }
-            if (!result.IsSuccess) LogOnLoop(engine, $"web request to {uri.GetLeftPart(UriPartial.Path)} failed: {result.Error}");
+            if (!result.IsSuccess) LogOnLoop(engine, $"web request to {AddressText.Mask(uri.AbsoluteUri)} failed: {result.Error}");
             tcs.TrySetResult(result);
         }
         finally

@@ -25,19 +25,14 @@ public partial class MainCode
         var url = PrivacyUrl(privacyHost);
         if (url == null)
         {
-            Log.Warning("### privacy page: the host setting '" + privacyHost + "' is not a host name; nothing is opened");
+            Log.Warning("### privacy page: the host setting '" + AddressText.Mask(privacyHost) + "' is not a host name; nothing is opened");
             return;
         }
         App.OpenUrl(url);
     }
 
     /// <summary>The privacy page's address on <paramref name="host"/>, or null when it is no plain host name.</summary>
-    public static string? PrivacyUrl(string? host)
-    {
-        host = host?.Trim();
-        if (string.IsNullOrEmpty(host) || Uri.CheckHostName(host) == UriHostNameType.Unknown) return null;
-        return new UriBuilder(Uri.UriSchemeHttps, host) { Path = PrivacyPath }.Uri.AbsoluteUri;
-    }
+    public static string? PrivacyUrl(string? host) => Lisvane.Sdks.LegalSettings.PrivacyUrlOn(host);
 
     public void pushedFullButton() => full = true;
 

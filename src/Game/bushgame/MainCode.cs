@@ -10,7 +10,6 @@ public partial class MainCode : Component
     public const string ButtonSettingsPath = "Canvas/ViewArea/ButtonSettings";
     public const string ButtonFullPath = "Canvas/ViewArea/ButtonFull";
     public const string SettingsPath = "Canvas/ViewArea/Settings";
-    const string PrivacyPath = "/privacy/en.php";
 
     public GACode? gaCode;
     public TenjinCode? tenjinCode;

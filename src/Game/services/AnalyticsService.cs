@@ -9,6 +9,9 @@ namespace Orvenna;
 /// </summary>
 public sealed class AnalyticsService
 {
+    /// <summary>Longest text value an event carries; a longer one (a remote setting, say) is cut to this, with a log line.</summary>
+    public const int MaxValueLength = 256;
+
     /// <summary>The version stored at the first download ("" while nothing stores one).</summary>
     static string DownloadVersion => SaveDataUtil.DownloadVersion;
 
@@ -28,7 +31,7 @@ public sealed class AnalyticsService
     public static void SendWatchRewardEnvent(string rewardType, int watchNum)
     {
         var data = new Dictionary<string, object>();
-        data.Add(rewardType, watchNum);
+        AddOnce(data, rewardType, watchNum, "watch_reward");
         AddOnce(data, "dl_version", DownloadVersion, "watch_reward");
         Send("watch_reward", data);
     }
@@ -58,14 +61,45 @@ public sealed class AnalyticsService
     public static void SendRemoteSettingEvent(Dictionary<string, object> remoteSettingDic) => Send("remote_setting", remoteSettingDic);
 
     /// <summary>
-    /// Adds an entry unless its key is already there: a key occurs once per event, and a caller's clash must not
-    /// throw out of a game flow. The first value stays and the clash is logged.
+    /// Adds an entry unless its key is missing or already there: a key occurs once per event, and a caller's slip
+    /// must not throw out of a game flow. A null key's entry is dropped; on a clash the first value stays. Both are
+    /// logged.
     /// </summary>
-    public static void AddOnce(Dictionary<string, object> data, string key, object value, string eventName)
+    public static void AddOnce(Dictionary<string, object> data, string? key, object value, string eventName)
     {
-        if (!data.TryAdd(key, value)) Log.Error($"### AnalyticsService: key '{key}' given twice for '{eventName}'; the second value is dropped");
+        if (key == null) Log.Error($"### AnalyticsService: a key of '{Bounded(eventName)}' is null; that entry is dropped");
+        else if (!data.TryAdd(key, value)) Log.Error($"### AnalyticsService: key '{Bounded(key)}' given twice for '{Bounded(eventName)}'; the second value is dropped");
     }
 
-    /// <summary>Sends a custom event; a refusal of the service is ignored.</summary>
-    public static void Send(string eventName, IDictionary<string, object> data) => Sdk.EngineAnalytics.CustomEvent(eventName, data);
+    /// <summary>
+    /// Sends a custom event with every text value cut to <see cref="MaxValueLength"/>; a refusal of the service is
+    /// ignored.
+    /// </summary>
+    public static void Send(string eventName, IDictionary<string, object> data)
+    {
+        Sdk.EngineAnalytics.CustomEvent(eventName, data == null ? data! : Bound(eventName, data));
+    }
+
+    /// <summary>The data itself when every text fits, else a copy in the same order with the long texts cut.</summary>
+    static IDictionary<string, object> Bound(string eventName, IDictionary<string, object> data)
+    {
+        bool fits = true;
+        foreach (var kv in data)
+            if (kv.Value is string s && s.Length > MaxValueLength) fits = false;
+        if (fits) return data;
+        var bounded = new Dictionary<string, object>(data.Count);
+        foreach (var (key, value) in data)
+        {
+            if (value is string text && text.Length > MaxValueLength)
+            {
+                Log.Warning($"### AnalyticsService: value of '{Bounded(key)}' in '{Bounded(eventName)}' is {text.Length} characters; cut to {MaxValueLength}");
+                bounded[key] = text[..MaxValueLength];
+            }
+            else bounded[key] = value;
+        }
+        return bounded;
+    }
+
+    /// <summary>A caller's text as a log line may carry it.</summary>
+    static string Bounded(string? s) => s == null ? "(null)" : s.Length <= 100 ? s : s[..100] + "…";
 }

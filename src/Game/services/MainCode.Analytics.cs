@@ -11,7 +11,7 @@ public partial class MainCode
     {
         Log.Info(event_name + "=" + data_name0 + ":" + data_param0);
         var data = new Dictionary<string, object>();
-        data.Add(data_name0, data_param0);
+        AnalyticsService.AddOnce(data, data_name0, data_param0, event_name);
         AnalyticsService.Send(event_name, data);
     }
 
@@ -19,7 +19,7 @@ public partial class MainCode
     {
         Log.Info(event_name + "=" + data_name0 + ":" + data_param0.ToString(CultureInfo.InvariantCulture));
         var data = new Dictionary<string, object>();
-        data.Add(data_name0, data_param0);
+        AnalyticsService.AddOnce(data, data_name0, data_param0, event_name);
         AnalyticsService.Send(event_name, data);
     }
 
@@ -27,7 +27,7 @@ public partial class MainCode
     {
         Log.Info(event_name + "=" + data_name0 + ":" + data_param0.ToString(CultureInfo.InvariantCulture) + "," + data_name1 + ":" + data_param1);
         var data = new Dictionary<string, object>();
-        data.Add(data_name0, data_param0);
+        AnalyticsService.AddOnce(data, data_name0, data_param0, event_name);
         AnalyticsService.AddOnce(data, data_name1, data_param1, event_name);
         AnalyticsService.Send(event_name, data);
     }

@@ -5,12 +5,15 @@ namespace Lisvane.Sdks;
 /// <summary>
 /// The stand-in engine analytics service: accepted events go to the journal "engine-analytics" and to the run
 /// report, with their entries in insertion order. While disabled an event is refused and nothing is recorded.
-/// An event takes at most <see cref="MaxItems"/> entries of integers, floats, bools or strings.
+/// An event takes at most <see cref="MaxItems"/> entries of integers, floats, bools or strings, keys of at most
+/// <see cref="MaxNameLength"/> characters, and at most <see cref="MaxEventChars"/> characters of names and
+/// values in all; a larger event is refused with <see cref="AnalyticsResult.SizeLimitReached"/>.
 /// </summary>
 public sealed class LocalEngineAnalytics : IEngineAnalytics
 {
     public const int MaxItems = 10;
     public const int MaxNameLength = 100;
+    public const int MaxEventChars = 4096;
 
     readonly SdkJournal _journal;
     bool _enabled = true, _deviceStats = true, _limitTracking, _initOnStartup = true;
@@ -44,8 +47,12 @@ public sealed class LocalEngineAnalytics : IEngineAnalytics
         if (eventData.Count > MaxItems) return AnalyticsResult.TooManyItems;
         var entries = new List<KeyValuePair<string, object>>(eventData.Count);
         var data = new JsonObject();
+        long size = eventName.Length;
         foreach (var kv in eventData)
         {
+            if (string.IsNullOrEmpty(kv.Key) || kv.Key.Length > MaxNameLength) return AnalyticsResult.InvalidData;
+            size += kv.Key.Length + (kv.Value is string text ? text.Length : 8);
+            if (size > MaxEventChars) return AnalyticsResult.SizeLimitReached;
             JsonNode? node = kv.Value switch
             {
                 int i => i,

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Lisvane.Sdks;
@@ -55,36 +56,28 @@ public sealed class LocalRemoteSettings : IRemoteSettings
             FetchWebAsync(uri.AbsoluteUri).Forget();
             return;
         }
-        ReadFile();
+        ReadFileAsync().Forget();
     }
 
-    void ReadFile()
+    /// <summary>A regular file only, read off the main thread with the web request's bounds of size and time.</summary>
+    async Task ReadFileAsync()
     {
-        string text;
-        try
+        var result = await BoundedFile.ReadAllAsync(_source, EngineWebGet.MaxBodyBytes, FetchTimeout);
+        if (!result.IsSuccess)
         {
-            var info = new FileInfo(_source);
-            if (!info.Exists)
-            {
-                Log.Warning($"### RemoteSettings: source file {_source} not found; keeping the values held");
-                Complete(false, false, 0);
-                return;
-            }
-            if (info.Length > EngineWebGet.MaxBodyBytes)
-            {
-                Log.Warning($"### RemoteSettings: source file {_source} is over {EngineWebGet.MaxBodyBytes} bytes; ignored");
-                Complete(false, false, 0);
-                return;
-            }
-            text = File.ReadAllText(_source);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning($"### RemoteSettings: source file {_source} cannot be read: {ex.Message}");
+            Log.Warning($"### RemoteSettings: source file {AddressText.Mask(_source)} {result.Error}; keeping the values held");
             Complete(false, false, 0);
             return;
         }
-        Apply(text, 200);
+        string text;
+        try { text = new UTF8Encoding(false, true).GetString(result.Bytes); }
+        catch (DecoderFallbackException)
+        {
+            Log.Warning($"### RemoteSettings: source file {AddressText.Mask(_source)} is not UTF-8 text; keeping the values held");
+            Complete(false, false, 0);
+            return;
+        }
+        Apply(text.TrimStart('\uFEFF'), 200);
     }
 
     async Task FetchWebAsync(string url)
@@ -117,7 +110,7 @@ public sealed class LocalRemoteSettings : IRemoteSettings
         }
         catch (JsonException ex)
         {
-            Log.Warning($"### RemoteSettings: {_source} is not a JSON object of values: {ex.Message}");
+            Log.Warning($"### RemoteSettings: {AddressText.Mask(_source)} is not a JSON object of values: {ex.Message}");
             Complete(false, false, status);
             return;
         }

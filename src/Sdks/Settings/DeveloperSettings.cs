@@ -24,8 +24,8 @@ public sealed class DeveloperSettings
     static void CheckUrl(string key, string value, string path, List<string> problems)
     {
         if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            problems.Add($"{key} '{value}' is not an absolute http or https address");
+            problems.Add($"{key} '{AddressText.Mask(value)}' is not an absolute http or https address");
         else if (!uri.AbsolutePath.EndsWith(path, StringComparison.Ordinal))
-            problems.Add($"{key} '{value}' does not end in the path {path}");
+            problems.Add($"{key} '{AddressText.Mask(value)}' does not end in the path {path}");
     }
 }

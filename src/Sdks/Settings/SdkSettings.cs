@@ -56,6 +56,7 @@ public sealed class SdkSettings
             problems.Add($"Attribution:ApiKey '{SecretText.Mask(Attribution.ApiKey)}' is not {AttributionSettings.ApiKeyLength} upper-case letters and digits");
         Consent.Tarsel.Check("Consent:Tarsel", problems);
         Consent.Ombrin.Check("Consent:Ombrin", problems);
+        Legal.Check(problems);
         return problems;
     }
 }

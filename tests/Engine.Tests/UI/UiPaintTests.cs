@@ -74,4 +74,25 @@ public sealed class UiPaintTests : UiTestBase
         Assert.Equal(new Color(0.5f, 1, 1) * button.PressedTint, ops[3].Color);
         Assert.Equal(new Color(0.5f, 1, 1) * button.HoverTint, PaintNow().Ops[3].Color); // released, the pointer still over it
     }
+
+    [Theory]
+    [InlineData(0f)]          // text flush with the viewport's top
+    [InlineData(24 * 5000 + 12f)] // scrolled half a line past line 5000
+    public void LongTextInAMask_DrawsOnlyTheLinesInTheViewport(float scrolled)
+    {
+        // about 1 MB of text: ninety thousand numbered lines, 24 px apart (20 px type)
+        var text = string.Join('\n', Enumerable.Range(0, 90_000).Select(i => $"line {i:D6}"));
+        var root = NewCanvas().Transform;
+        var view = Box(root, "view", 100, 100, 400, 240);
+        view.SceneObject.AddComponent<RectMask>();
+        var label = UiObjects.CreateLabel("text", view.Transform, text, 20, alignment: TextAlignment.TopLeft);
+        float height = label.GetPreferredHeight(400);
+        label.RectTransform.Place(Vector2.Zero, new Vector2(0, 240 - height + scrolled), new Vector2(400, height));
+
+        var drawn = PaintNow().Texts.Select(t => t.Text).ToList();
+
+        int first = (int)(scrolled / 24);
+        int last = (int)MathF.Ceiling((scrolled + 240) / 24) - 1; // a line cut by the bottom edge still shows
+        Assert.Equal(Enumerable.Range(first, last - first + 1).Select(i => $"line {i:D6}"), drawn);
+    }
 }

@@ -1,3 +1,4 @@
+using Lisvane.Content.Figures;
 using Lisvane.Content;
 using Lisvane.Content.Bush;
 
@@ -16,7 +17,7 @@ public sealed class BushContentTests : IDisposable
         {
             Game = "bush",
             Autoplay = autoplay,
-            Settings = new Dictionary<string, string?> { [BushContent.PrivacyHostKey] = "privacy.example.org" },
+            Settings = new Dictionary<string, string?> { ["Legal:PrivacyHost"] = "privacy.example.org" },
         });
         SceneManager.LoadScene(GameCode.IntroSceneName);
     }
@@ -34,6 +35,15 @@ public sealed class BushContentTests : IDisposable
         Assert.Empty(_f.Report.Section("bushDeaths"));
         Assert.True(_f.Report.Section("gemsCollected").Count >= 5);
         Assert.Equal("privacy.example.org", BushRig.Main.privacyHost);
+        // every hedge passed has faded out and let go of its volumes, so none hides the pair
+        var chara = BushRig.Chara;
+        for (int i = 0; i < chara.ghost_count; i++)
+        {
+            var bush = chara.objectGhostInBush[i]!;
+            Assert.True(bush.GetComponent<PassedHedgeFade>()!.Passed);
+            Assert.DoesNotContain(bush.GetComponentsInChildren<MeshRenderer>(), r => r.Enabled && !r.Transform.IsChildOf(chara.objectGhost!.Transform));
+            Assert.DoesNotContain(bush.GetComponentsInChildren<Collider>(), c => c.Enabled);
+        }
 
         // the player taps on: the next stage is built
         _f.StepUntil(() => Flow is { state: GameCode.STATE_PLAY } && BushRig.Main.current_stage == 1, 60 * 6);
@@ -88,6 +98,9 @@ public sealed class BushContentTests : IDisposable
         _f.StepSeconds(2);
         Assert.True(hips.Position.Y < before - 0.3f, $"hips from {before} to {hips.Position.Y}");
         Assert.True(hips.Position.Y > -0.2f, "the ground holds the fallen figure");
+        // the hedge in front of the fallen pair turns see-through
+        var hedge = chara.objectGhostInBush[0]!.GetComponentsInChildren<MeshRenderer>().Where(r => r.SceneObject.Name.StartsWith("Wall", StringComparison.Ordinal));
+        Assert.All(hedge, r => Assert.InRange(r.Color.A, 0.05f, 0.35f));
 
         _f.StepSeconds(3.6);
         // the figure standing just past the bush is knocked over by the sliding bodies; the others stand

@@ -90,7 +90,7 @@ public sealed class ConsentSceneTests : IDisposable
         f.Input.Tap(Centre("Canvas/SettingsPanel/Card/PrivacyPolicy"));
         f.Step(2);
 
-        Assert.Equal(new[] { "https://tarsel.example.com/privacy/en.php" }, _opened);
+        Assert.Equal(new[] { "https://legal.example.com/privacy/en.php" }, _opened);
     }
 
     /// <summary>One screen point inside each link of the label, found by sweeping its rectangle.</summary>

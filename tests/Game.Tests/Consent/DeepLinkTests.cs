@@ -20,13 +20,15 @@ public class DeepLinkTests
     [InlineData("lisvane://open?optout=1&optout=0", true, 1, 0)]
     [InlineData("lisvane://open", false, 0, 0)]
     [InlineData("https://example.com/x?optout", false, 0, 1)]
-    [InlineData("https://example.com/x?optout=1=1", false, 0, 1)]
+    [InlineData("https://example.com/x?optout=1=1", true, 1, 0)]
+    [InlineData("https://example.com/x?optout=10", false, 0, 1)]
+    [InlineData("https://example.com/x?optout==1", false, 0, 1)]
     [InlineData("https://example.com/x?OptOut=1", false, 0, 0)]
     [InlineData("https://example.com/x?opt%6Fut=1", false, 0, 0)]
     [InlineData("https://example.com/x#?optout=1", false, 0, 0)]
     [InlineData("https://example.com/x?optout=1#frag", true, 1, 0)]
     [InlineData("not a url ?optout=1", false, 0, 0)]
-    public void DeliveredLink_OptsOutOnlyOnAPartThatIsExactlyOptout1(string link, bool optedOut, int trueLines, int falseLines)
+    public void DeliveredLink_OptsOutOnlyOnAPartWhosePiecesBeginWithOptoutAnd1(string link, bool optedOut, int trueLines, int falseLines)
     {
         using var f = new ServicesFixture();
         Receiver();
@@ -84,14 +86,14 @@ public class DeepLinkTests
         receiver.ParseUrl(null!);
     }
 
-    /// <summary>The rule, written independently: a valid absolute URI whose raw query has a part exactly "optout=1".</summary>
+    /// <summary>The rule, written independently: a valid absolute URI whose raw query has a part "optout=1" or "optout=1=...".</summary>
     static bool Expected(string link)
     {
         if (!Uri.TryCreate(link, UriKind.Absolute, out _)) return false;
         int q = link.IndexOf('?'), h = link.IndexOf('#');
         if (q < 0 || (h >= 0 && h < q)) return false;
         var query = h > q ? link.Substring(q + 1, h - q - 1) : link[(q + 1)..];
-        return query.Split('&').Contains("optout=1");
+        return query.Split('&').Any(p => p == "optout=1" || p.StartsWith("optout=1=", StringComparison.Ordinal));
     }
 
     static string Mutate(string seed, Random rng, string alphabet)

@@ -1,3 +1,4 @@
+using Lisvane.Sdks;
 using Orvenna;
 
 namespace Lisvane.Game.Tests.Services;
@@ -18,6 +19,10 @@ public class AnalyticsTests
         { () => new MainCode().sendUACustomEvent_INT_STR("E", "K0", 3, "K1", "S"), "E", "K0=3(Int32),K1=S(String)" },
         { () => new MainCode().sendUACustomEvent_INT_STR("E", "K", 3, "K", "S"), "E", "K=3(Int32)" },
         { () => AnalyticsService.SendWatchRewardEnvent("dl_version", 2), "watch_reward", "dl_version=2(Int32)" },
+        // a null key drops its entry, never the event
+        { () => AnalyticsService.SendWatchRewardEnvent(null!, 2), "watch_reward", "dl_version=(String)" },
+        { () => new MainCode().sendUACustomEvent_STR("E", null!, "V"), "E", "" },
+        { () => new MainCode().sendUACustomEvent_INT_STR("E", "K0", 3, null!, "S"), "E", "K0=3(Int32)" },
     };
 
     [Theory]
@@ -69,6 +74,46 @@ public class AnalyticsTests
 
         Assert.Empty(f.EngineAnalytics.Sent);
         Assert.DoesNotContain(f.EngineAnalytics.Journal.ReadAll(), e => (string?)e["call"] == "customEvent");
+    }
+
+    [Fact]
+    public void NullKey_IsLogged()
+    {
+        using var f = new ServicesFixture();
+
+        new MainCode().sendUACustomEvent_INT("E", null!, 3);
+
+        Assert.Equal(1, f.Count("### AnalyticsService: a key of 'E' is null; that entry is dropped"));
+    }
+
+    [Fact]
+    public void HugeRemoteText_IsCutToTheBoundInTheEventAndTheJournal()
+    {
+        using var f = new ServicesFixture();
+        var settings = new Dictionary<string, object> { ["interstitial_interval_second"] = 30, ["test_name"] = new string('x', 1_000_000) };
+
+        AnalyticsService.SendRemoteSettingEvent(settings);
+
+        var sent = Single(f);
+        Assert.Equal(30, sent.Data[0].Value);
+        Assert.Equal(new string('x', AnalyticsService.MaxValueLength), sent.Data[1].Value);
+        Assert.Equal(1, f.Count("value of 'test_name' in 'remote_setting' is 1000000 characters"));
+        var journaled = f.EngineAnalytics.Journal.ReadAll().Single(e => (string?)e["call"] == "customEvent");
+        Assert.True(journaled.ToJsonString().Length < 1000);
+    }
+
+    [Theory]
+    [InlineData(1, 5000, AnalyticsResult.SizeLimitReached)]
+    [InlineData(10, 500, AnalyticsResult.SizeLimitReached)]
+    [InlineData(10, 300, AnalyticsResult.Ok)]
+    public void EngineAnalytics_RefusesAnEventOverItsSizeLimit(int entries, int textLength, AnalyticsResult expected)
+    {
+        using var f = new ServicesFixture();
+        var data = new Dictionary<string, object>();
+        for (int i = 0; i < entries; i++) data["k" + i] = new string('v', textLength);
+
+        Assert.Equal(expected, f.EngineAnalytics.CustomEvent("big", data));
+        Assert.Equal(expected == AnalyticsResult.Ok ? 1 : 0, f.EngineAnalytics.Sent.Count);
     }
 
     static Lisvane.Sdks.AnalyticsEventRecord Single(ServicesFixture f) => Assert.Single(f.EngineAnalytics.Sent);

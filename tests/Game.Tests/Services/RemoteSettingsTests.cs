@@ -64,10 +64,22 @@ public class RemoteSettingsTests
     [InlineData("missing")]
     [InlineData("[1]")]
     [InlineData("{broken")]
-    public void SourceThatReachesNothing_CompletesAsNotUpdated(string content)
+    [InlineData("folder")]
+    [InlineData("fifo")]      // opening it would wait for a writer forever
+    [InlineData("/dev/zero")] // reports no length and never ends
+    [InlineData("too large")]
+    public void SourceThatReachesNothing_CompletesAsNotUpdatedWithALogLine(string content)
     {
         var file = Path.Combine(Path.GetTempPath(), "lisvane-remote-" + Guid.NewGuid().ToString("N") + ".json");
-        if (content != "missing") File.WriteAllText(file, content);
+        switch (content)
+        {
+            case "missing": break;
+            case "folder": Directory.CreateDirectory(file); break;
+            case "fifo": MakeFifo(file); break;
+            case "/dev/zero": file = content; break;
+            case "too large": File.WriteAllText(file, "{\"test_name\": \"" + new string('x', 1 << 20) + "\"}"); break;
+            default: File.WriteAllText(file, content); break;
+        }
         try
         {
             using var f = new ServicesFixture(s => s.RemoteSettings.Source = file);
@@ -75,12 +87,25 @@ public class RemoteSettingsTests
             Lisvane.Sdks.Sdk.RemoteSettings.Completed += (u, _, _) => updated = u;
             var service = new RemoteSettingService(null);
 
-            f.Step(2);
+            f.StepUntil(() => updated != null, maxFrames: 30);
 
             Assert.False(updated);
             Assert.Equal(30, service.GetInterstitialIntervalSecond());
+            Assert.Equal("none", service.GetTestName());
+            Assert.Equal(1, f.Count("### RemoteSettings: "));
         }
-        finally { File.Delete(file); }
+        finally
+        {
+            if (Directory.Exists(file)) Directory.Delete(file);
+            else if (file != "/dev/zero") File.Delete(file);
+        }
+    }
+
+    static void MakeFifo(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", path);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
     }
 
     [Fact]

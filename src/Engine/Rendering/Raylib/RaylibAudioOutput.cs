@@ -25,6 +25,11 @@ public sealed class RaylibAudioOutput : IAudioOutput
     /// <summary>Opens the sound device and a stream on it; null (after one log line) when the machine has none.</summary>
     public static RaylibAudioOutput? TryOpen()
     {
+        if (NoSoundServiceOrCard(out var reason))
+        {
+            Log.Engine(LogLevel.Info, $"audio: no sound device ({reason}); the game goes on silent");
+            return null;
+        }
         try
         {
             // the library warns on its own when no device opens; one line of ours says it
@@ -53,6 +58,24 @@ public sealed class RaylibAudioOutput : IAudioOutput
             Log.Engine(LogLevel.Info, $"audio: no sound device ({ex.Message}); the game goes on silent");
             return null;
         }
+    }
+
+    /// <summary>
+    /// On Linux, a machine with neither a sound server's socket nor a sound card (a container, CI, a virtual
+    /// display) has nothing to open; asking anyway fills the terminal with the sound libraries' own complaints.
+    /// </summary>
+    static bool NoSoundServiceOrCard(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux()) return false;
+        if (Directory.Exists("/dev/snd")) return false;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            return false;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return false;
+        reason = "no sound card and no sound server";
+        return true;
     }
 
     public void Write(ReadOnlySpan<float> stereo)

@@ -54,7 +54,7 @@ public sealed class VornConsent : Component
     {
         _mStatus = kProgressStatus.CheckingNeedConsent;
         var url = VornConsentDefine.GetApiUrl(DeveloperType, false);
-        EngineCore.Current?.Report?.Add(ReportSection, new JsonObject { ["event"] = "request", ["url"] = url });
+        EngineCore.Current?.Report?.Add(ReportSection, new JsonObject { ["event"] = "request", ["url"] = AddressText.Mask(url) });
         RequestAsync(url).Forget();
     }
 

@@ -3,8 +3,8 @@ using Vorn.Core;
 namespace Vorn.OptOut;
 
 /// <summary>
-/// Receives the links the app is opened with. A query part that is exactly "optout=1" opts out of every
-/// service; nothing in a link opts back in. Names and values are compared as they stand (case-sensitive, not
+/// Receives the links the app is opened with. A query part whose pieces (split at every "=") begin with
+/// "optout" and "1" opts out of every service ("optout=1", also "optout=1=1"); nothing in a link opts back in. Names and values are compared as they stand (case-sensitive, not
 /// percent-decoded). Any input is safe: a link that is not a URL, or anything else odd, ends in a log line.
 /// </summary>
 public sealed class AppDeeplinks : SingletonComponent<AppDeeplinks>
@@ -51,7 +51,7 @@ public sealed class AppDeeplinks : SingletonComponent<AppDeeplinks>
         {
             var pieces = part.Split('=');
             if (pieces[0] != "optout") continue;
-            if (part == "optout=1")
+            if (pieces.Length > 1 && pieces[1] == "1")
             {
                 Log.Info(P + "Opt Out Processing : true");
                 VornOptOut.SetNeedOptOut(true);

@@ -1,0 +1,182 @@
+namespace Lisvane.Content;
+
+/// <summary>
+/// The pause card over both games: Escape (or the pad's start button) opens it and stops game time, and so does
+/// the window losing focus; Escape again, the pad's back button or Resume go on. Sound and Music switch the
+/// effects and the music (kept with the other preferences); Quit ends the program. Up and Down choose a control,
+/// Space or Enter press it, so the card works without a mouse. It runs as an input system of its own, because
+/// while game time stands still no component is called.
+/// </summary>
+public sealed class PauseCard : IFrameSystem
+{
+    public const string CanvasName = "PauseCard";
+    const int SortOrder = 1000;
+
+    static readonly Color Dim = new(0.03f, 0.03f, 0.09f, 0.62f);
+    static readonly Color Face = Color.FromBytes(255, 255, 255, 248);
+    static readonly Color Ink = Color.FromBytes(34, 36, 58);
+    static readonly Color Accent = Color.FromBytes(92, 108, 255);
+    static readonly Color Go = Color.FromBytes(46, 196, 110);
+    static readonly Color Neutral = Color.FromBytes(120, 128, 160);
+    static readonly Color Stop = Color.FromBytes(236, 84, 84);
+    static readonly Color SwitchOn = Color.FromBytes(255, 170, 60);
+    static readonly Color SwitchOff = Color.FromBytes(170, 174, 196);
+
+    const float CardWidth = 780, Top = 40, BandHeight = 150, Row = 160, ControlHeight = 124, Bottom = 86;
+
+    readonly EngineCore _engine;
+    readonly SceneObject _root;
+    readonly List<Button> _controls = new();
+    readonly Image _ring;
+    readonly Button _sound;
+    readonly Button _music;
+    bool _wasAppPaused;
+    int _selected;
+
+    PauseCard(EngineCore engine)
+    {
+        _engine = engine;
+        var canvas = UiObjects.CreateCanvas(CanvasName, SortOrder);
+        _root = canvas.SceneObject;
+        SceneObject.MarkPersistent(_root);
+        var root = _root.Transform;
+
+        // the dim stops clicks reaching the game's own controls underneath
+        var dim = UiObjects.CreateImage("Dim", root, Dim);
+        dim.RectTransform.Stretch();
+
+        var shadow = UiObjects.CreateImage("Shadow", root, new Color(0, 0, 0, 0.28f), cornerRadius: 64);
+        shadow.RaycastTarget = false;
+        var card = UiObjects.CreateImage("Card", root, Face, cornerRadius: 64);
+        var band = UiObjects.CreateImage("Band", card.Transform, Accent, cornerRadius: 48);
+        band.RaycastTarget = false;
+        band.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -Top), new Vector2(CardWidth - 80, BandHeight));
+        var title = UiObjects.CreateLabel("Title", band.Transform, "PAUSED", 92, Color.White);
+        title.Bold = true;
+        title.RaycastTarget = false;
+        title.RectTransform.Stretch();
+
+        _ring = UiObjects.CreateImage("Focus", card.Transform, Accent.WithAlpha(0.9f), cornerRadius: 62);
+        _ring.RaycastTarget = false;
+
+        AddControl(card.Transform, "Resume", "RESUME", Go, Resume);
+        _sound = AddControl(card.Transform, "Sound", "SOUND", SwitchOn, ToggleSound);
+        _music = AddControl(card.Transform, "Music", "MUSIC", SwitchOn, ToggleMusic);
+        AddControl(card.Transform, "Quit", "QUIT", Stop, App.Quit);
+
+        // everything hangs by its top edge from the card's, so the card's height follows its rows
+        float firstRow = Top + BandHeight + 44;
+        float hintRow = firstRow + (_controls.Count - 1) * Row + ControlHeight + 26;
+        float height = hintRow + Bottom;
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, height));
+        shadow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -18), new Vector2(CardWidth, height));
+        for (int i = 0; i < _controls.Count; i++)
+            _controls[i].SceneObject.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0, -firstRow - i * Row), new Vector2(600, ControlHeight));
+        var hint = UiObjects.CreateLabel("Hint", card.Transform, "Esc: resume    Up/Down: choose    Enter: press", 34, Neutral);
+        hint.RaycastTarget = false;
+        hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -hintRow), new Vector2(CardWidth - 60, 60));
+
+        _root.SetActive(false);
+    }
+
+    /// <summary>The card of <paramref name="engine"/>, made (hidden) and registered on first use.</summary>
+    public static PauseCard For(EngineCore engine) => engine.GetService(static e =>
+    {
+        var card = new PauseCard(e);
+        e.AddSystem(FramePhase.Input, card);
+        return card;
+    });
+
+    public bool IsOpen => _root.ActiveSelf;
+
+    /// <summary>The controls in order, top to bottom.</summary>
+    public IReadOnlyList<Button> Controls => _controls;
+
+    public int Selected => _selected;
+
+    Button AddControl(Transform card, string name, string caption, Color color, Action onClick)
+    {
+        var button = UiObjects.CreateButton(name, card, caption, color, onClick, fontSize: 58);
+        if (button.TargetGraphic is Image image) image.CornerRadius = ControlHeight / 2;
+        _controls.Add(button);
+        return button;
+    }
+
+    void ToggleSound()
+    {
+        Audio.SoundOn = !Audio.SoundOn;
+        ShowSwitches();
+    }
+
+    void ToggleMusic()
+    {
+        Audio.MusicOn = !Audio.MusicOn;
+        ShowSwitches();
+    }
+
+    void ShowSwitches()
+    {
+        ShowSwitch(_sound, "SOUND", Audio.SoundOn);
+        ShowSwitch(_music, "MUSIC", Audio.MusicOn);
+    }
+
+    static void ShowSwitch(Button button, string name, bool on)
+    {
+        if (button.TargetGraphic is Image image) image.Color = on ? SwitchOn : SwitchOff;
+        var label = button.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<TextLabel>();
+        if (label != null) label.Text = on ? name + ":  ON" : name + ":  OFF";
+    }
+
+    public void Open()
+    {
+        if (IsOpen) return;
+        _selected = 0;
+        _root.SetActive(true);
+        ShowSwitches();
+        PlaceRing();
+        _engine.PauseGame(true);
+        Log.Engine(LogLevel.Info, "pause card open; game time stopped");
+    }
+
+    public void Resume()
+    {
+        if (!IsOpen) return;
+        _root.SetActive(false);
+        _engine.PauseGame(false);
+        Log.Engine(LogLevel.Info, "pause card closed; game time goes on");
+    }
+
+    void PlaceRing()
+    {
+        var at = _controls[_selected].SceneObject.Rect();
+        _ring.RectTransform.Place(at.AnchorMin, at.AnchoredPosition + new Vector2(0, 14), at.SizeDelta + new Vector2(28, 28));
+    }
+
+    public void Step(EngineCore engine)
+    {
+        var input = engine.Input;
+        // the window going away opens the card once; coming back leaves it open until the player goes on
+        bool appPaused = engine.IsPaused;
+        bool lostFocus = appPaused && !_wasAppPaused;
+        _wasAppPaused = appPaused;
+        if (!IsOpen)
+        {
+            if (lostFocus || input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.PadStart)) Open();
+            return;
+        }
+        if (input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.PadStart) || input.WasKeyPressed(Key.PadB))
+        {
+            Resume();
+            return;
+        }
+        int move = (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.S) ? 1 : 0)
+                   - (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.W) ? 1 : 0);
+        if (move != 0)
+        {
+            _selected = (_selected + move + _controls.Count) % _controls.Count;
+            PlaceRing();
+        }
+        if (input.WasKeyPressed(Key.Space) || (input.WasKeyPressed(Key.Enter) && !input.IsKeyHeld(Key.Alt)) || input.WasKeyPressed(Key.PadA))
+            _controls[_selected].Click();
+    }
+}
