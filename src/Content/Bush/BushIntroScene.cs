@@ -47,9 +47,9 @@ public static class BushIntroScene
 
         var canvas = UiObjects.Create("IntroCanvas");
         canvas.AddComponent<Canvas>();
-        Ui.Stretch(canvas.Rect());
-        var card = Ui.Node(canvas, "TitleCard");
-        Ui.Stretch(card.Rect());
+        canvas.Rect().Stretch();
+        var card = UiObjects.Create("TitleCard", canvas.Transform);
+        card.Rect().Stretch();
         card.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var clips = card.AddComponent<ClipPlayer>();
         clips.AddClip(TitleIn);
