@@ -1,5 +1,3 @@
-using Lisvane.Content.Consent;
-
 namespace Lisvane.Content.Bush;
 
 /// <summary>
@@ -21,11 +19,11 @@ internal static class BushFeedbackBuilder
         fx.touchDownFace = steering.objectTouchDown?.Transform.Find("Face")?.SceneObject;
         fx.touchMarkFace = steering.objectTouchMark?.Transform.Find("Face")?.SceneObject;
 
-        var bar = Ui.Panel(view, "Progress", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(BarWidth + 16, BarHeight + 16), BushUi.Panel, 21);
+        var bar = UiObjects.CreatePanel("Progress", view.Transform, BushUi.Panel, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(BarWidth + 16, BarHeight + 16), 21);
         bar.RaycastTarget = false;
-        var back = Ui.Panel(bar.SceneObject, "Back", Ui.Middle, Vector2.Zero, new Vector2(BarWidth, BarHeight), new Color(1, 1, 1, 0.18f), 13);
+        var back = UiObjects.CreatePanel("Back", bar.SceneObject.Transform, new Color(1, 1, 1, 0.18f), UiObjects.Middle, Vector2.Zero, new Vector2(BarWidth, BarHeight), 13);
         back.RaycastTarget = false;
-        var fill = Ui.Panel(bar.SceneObject, "Fill", Ui.Middle, Vector2.Zero, new Vector2(BarWidth, BarHeight), BushUi.Go, 13);
+        var fill = UiObjects.CreatePanel("Fill", bar.SceneObject.Transform, BushUi.Go, UiObjects.Middle, Vector2.Zero, new Vector2(BarWidth, BarHeight), 13);
         fill.RaycastTarget = false;
         fill.Fill = ImageFill.Horizontal;
         fill.FillAmount = 0;
@@ -34,7 +32,7 @@ internal static class BushFeedbackBuilder
         for (int i = 0; i < dots.Length; i++)
         {
             float x = (MathUtil.Clamp01(data.bushes[i].z / MathF.Max(1, data.length)) - 0.5f) * BarWidth;
-            var dot = Ui.Panel(bar.SceneObject, "Bush" + i, Ui.Middle, new Vector2(x, 0), new Vector2(34, 34), BushFeedback.DotAhead, 17);
+            var dot = UiObjects.CreatePanel("Bush" + i, bar.SceneObject.Transform, BushFeedback.DotAhead, UiObjects.Middle, new Vector2(x, 0), new Vector2(34, 34), 17);
             dot.RaycastTarget = false;
             dots[i] = dot;
         }
@@ -42,19 +40,19 @@ internal static class BushFeedbackBuilder
         var flag = BushUi.Text(bar.SceneObject, "Goal", "GOAL", 34, Color.White, new Vector2(1, 0.5f), new Vector2(-4, 40), new Vector2(120, 44));
         flag.RaycastTarget = false;
 
-        var streak = Ui.Node(view, "Streak");
-        Ui.Place(streak.Rect(), new Vector2(0.5f, 1), new Vector2(0, -235), new Vector2(600, 90));
-        var streakText = BushUi.Text(streak, "Text", "", 64, BushUi.Accent, Ui.Middle, Vector2.Zero, new Vector2(600, 90));
+        var streak = UiObjects.Create("Streak", view.Transform);
+        streak.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -235), new Vector2(600, 90));
+        var streakText = BushUi.Text(streak, "Text", "", 64, BushUi.Accent, UiObjects.Middle, Vector2.Zero, new Vector2(600, 90));
         streakText.RaycastTarget = false;
         fx.streakRoot = streak;
         fx.streakLabel = streakText;
 
-        var retry = Ui.Node(view, "RetryHint");
-        Ui.Place(retry.Rect(), new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(900, 140));
+        var retry = UiObjects.Create("RetryHint", view.Transform);
+        retry.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(900, 140));
         var pulse = retry.AddComponent<ClipPlayer>();
         pulse.AddClip(BushUi.Pulse);
         pulse.PlayAutomatically = BushUi.Pulse.Name;
-        BushUi.Text(retry, "Text", "TAP TO RETRY", 96, BushUi.Accent, Ui.Middle, Vector2.Zero, new Vector2(900, 130)).RaycastTarget = false;
+        BushUi.Text(retry, "Text", "TAP TO RETRY", 96, BushUi.Accent, UiObjects.Middle, Vector2.Zero, new Vector2(900, 130)).RaycastTarget = false;
         fx.retryHint = retry;
 
         fx.goalConfetti = Confetti(camera.Transform);
