@@ -36,18 +36,21 @@ public sealed class SoundSettingRow : Component
     /// <summary>Builds the row in <paramref name="parent"/> (760 x 130 at <paramref name="position"/>).</summary>
     public static SoundSettingRow Add(SceneObject parent, bool music, Vector2 anchor, Vector2 position)
     {
-        var obj = Ui.Node(parent, music ? "MusicSetting" : "SoundSetting");
-        Ui.Place(obj.Rect(), anchor, position, new Vector2(760, 130));
+        var obj = UiObjects.Create(music ? "MusicSetting" : "SoundSetting", parent.Transform);
+        obj.Rect().Place(anchor, position, new Vector2(760, 130));
         var row = obj.AddComponent<SoundSettingRow>();
         row.music = music;
-        var label = Ui.Label(obj, "Label", music ? "Music" : "Sound", 48, Color.White, alignment: TextAlignment.Left);
-        Ui.Place(label.RectTransform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(200, 120));
+        var label = UiObjects.CreateLabel("Label", obj.Transform, music ? "Music" : "Sound", 48, Color.White, TextAlignment.Left, raycastTarget: false);
+        label.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(200, 120));
         var left = new Vector2(0, 0.5f);
-        Ui.Button(obj, "Down", "-", left, new Vector2(190, 0), new Vector2(100, 100), Face, row.StepDown);
-        row.levelText = Ui.Label(obj, "Level", "", 44, Color.White);
-        Ui.Place(row.levelText.RectTransform, left, new Vector2(290, 0), new Vector2(140, 100));
-        Ui.Button(obj, "Up", "+", left, new Vector2(430, 0), new Vector2(100, 100), Face, row.StepUp);
-        var toggle = Ui.Button(obj, "Switch", "", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(160, 110), On, row.Flip);
+        UiObjects.CreateButton("Down", obj.Transform, "-", Face, row.StepDown, 48, cornerRadius: 50, captionInset: 0)
+            .PlacedAt(left, new Vector2(190, 0), new Vector2(100, 100));
+        row.levelText = UiObjects.CreateLabel("Level", obj.Transform, "", 44, Color.White, raycastTarget: false);
+        row.levelText.RectTransform.Place(left, new Vector2(290, 0), new Vector2(140, 100));
+        UiObjects.CreateButton("Up", obj.Transform, "+", Face, row.StepUp, 48, cornerRadius: 50, captionInset: 0)
+            .PlacedAt(left, new Vector2(430, 0), new Vector2(100, 100));
+        var toggle = UiObjects.CreateButton("Switch", obj.Transform, "", On, row.Flip, 48, cornerRadius: 55, captionInset: 0)
+            .PlacedAt(new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(160, 110));
         row.switchFace = toggle.SceneObject.GetComponent<Image>();
         row.switchText = toggle.SceneObject.GetComponentInChildren<TextLabel>();
         row.Show();
