@@ -11,6 +11,7 @@ public static class CommandLine
     static readonly Option<bool> HeadlessOpt = new("--headless") { Description = "no window; fixed 1/60 s frames as fast as they run" };
     static readonly Option<long?> FramesOpt = new("--frames") { Description = "stop after N frames" };
     static readonly Option<bool> AutoplayOpt = new("--autoplay") { Description = "a built-in player plays" };
+    static readonly Option<float?> SkillOpt = new("--autoplay-skill") { Description = "how well the built-in player plays, 0..1 (default 1, careful)" };
     static readonly Option<string?> InputOpt = new("--input") { Description = "scripted pointer input (JSON, by frame)" };
     static readonly Option<string?> ReportOpt = new("--report") { Description = "write a JSON report on exit" };
     static readonly Option<string?> ScreenshotOpt = new("--screenshot") { Description = "save a PNG of the window at the last frame" };
@@ -30,7 +31,7 @@ public static class CommandLine
         helpShown = false;
         var settings = new List<string>();
         var rest = new List<string>();
-        var options = new Option[] { GameOpt, HeadlessOpt, FramesOpt, AutoplayOpt, InputOpt, ReportOpt, ScreenshotOpt, DataDirOpt, DeepLinkOpt, SizeOpt, SeedOpt, SceneOpt, MuteOpt, AudioOutOpt, WatchOpt };
+        var options = new Option[] { GameOpt, HeadlessOpt, FramesOpt, AutoplayOpt, SkillOpt, InputOpt, ReportOpt, ScreenshotOpt, DataDirOpt, DeepLinkOpt, SizeOpt, SeedOpt, SceneOpt, MuteOpt, AudioOutOpt, WatchOpt };
         for (int i = 0; i < args.Length; i++)
         {
             var a = args[i];
@@ -86,12 +87,19 @@ public static class CommandLine
             error = "--frames must not be negative";
             return null;
         }
+        var skill = parsed.GetValue(SkillOpt) ?? 1f;
+        if (!(skill >= 0f && skill <= 1f))
+        {
+            error = $"--autoplay-skill must lie within 0..1, not '{skill}'";
+            return null;
+        }
         return new LaunchOptions
         {
             Game = game,
             Headless = parsed.GetValue(HeadlessOpt),
             Frames = frames,
             Autoplay = parsed.GetValue(AutoplayOpt),
+            AutoplaySkill = skill,
             InputFile = parsed.GetValue(InputOpt),
             ReportFile = parsed.GetValue(ReportOpt),
             ScreenshotFile = parsed.GetValue(ScreenshotOpt),

@@ -47,7 +47,7 @@ public static class GameRunner
             StartAudio(engine, options);
 
             if (options.Watch) watch = WatchSession.Start();
-            GameContent.Register(new ContentOptions { Game = options.Game, Autoplay = options.Autoplay, Settings = settings });
+            GameContent.Register(new ContentOptions { Game = options.Game, Autoplay = options.Autoplay, AutoplaySkill = options.AutoplaySkill, Settings = settings });
             SceneManager.LoadScene(options.Scene ?? GameContent.FirstScene);
 
             var deepLink = new DeepLinkHook(options.DeepLink);

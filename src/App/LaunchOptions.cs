@@ -7,6 +7,8 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public long? Frames { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>How well the built-in player plays: 1 careful, lower values react later, aim worse and err.</summary>
+    public float AutoplaySkill { get; init; } = 1f;
     public string? InputFile { get; init; }
     public string? ReportFile { get; init; }
     public string? ScreenshotFile { get; init; }

@@ -83,7 +83,7 @@ public static class BushCanvas
             if (finger != null) finger.SceneObject.GetComponentInChildren<TextLabel>()!.Text = FingerText(s);
         });
         Row(card, "Angle", "Camera  " + ((shell?.current_angle ?? 0) + 1) + " / 3", 1, static () => Shell()?.pushedAngleButton());
-        Row(card, "Stage", "Stage  " + ((shell?.current_stage ?? 0) + 1) + " / 3", 2, static () => Shell()?.pushedStageButton());
+        Row(card, "Stage", "Stage  " + ((shell?.current_stage ?? 0) + 1) + " / " + BushStages.Count, 2, static () => Shell()?.pushedStageButton());
         SettingsControls.AddOptOutToggle(card, new Vector2(0.5f, 1), new Vector2(0, -200 - 3 * 170));
         var privacy = Row(card, "Privacy", "Privacy Policy", 4, static () => Shell()?.pushedPP0Button());
         privacy.SceneObject.GetComponent<Image>()!.Color = ConsentStyle.Link;

@@ -85,9 +85,10 @@ public static class BushGameScene
         var counter = new SceneObject("GemCounter").AddComponent<GemCounter>();
         counter.holder = chara.objectCamRect!.Transform;
         counter.label = ui.GemCount;
+        BushFeedbackBuilder.Build(ui.Tap.Transform.Parent!.SceneObject, data, chara, flow, steering, camera, ui.Failed);
 
         new SceneObject("Keys").AddComponent<BushKeys>();
-        if (BushContent.Autoplay) new SceneObject("Autoplay").AddComponent<BushAutoplay>();
+        if (BushContent.Autoplay) new SceneObject("Autoplay").AddComponent<BushAutoplay>().skill = GameContent.Options.AutoplaySkill;
     }
 
     static void Fill(GameCode flow)

@@ -78,7 +78,9 @@ public static class BushIntroScene
         var shell = new SceneObject(MainCode.ObjectName);
         var main = shell.AddComponent<MainCode>();
         shell.AddComponent<DontDestroyCode>();
+        shell.AddComponent<BushStreak>();
         main.privacyHost = Lisvane.Sdks.Sdk.Settings.Legal.PrivacyHost;
+        main.stageCount = BushStages.Count;
         var cam2d = new SceneObject("Camera2D", shell.Transform);
         var ortho = cam2d.AddComponent<Camera>();
         ortho.Orthographic = true;

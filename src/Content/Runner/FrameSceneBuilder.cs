@@ -71,6 +71,7 @@ public static partial class FrameSceneBuilder
             auto.startButton = startButton;
             auto.nextButton = nextButton;
             auto.retryButton = retryButton;
+            auto.skill = GameContent.Options.AutoplaySkill;
         }
     }
 }

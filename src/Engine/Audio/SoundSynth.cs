@@ -79,6 +79,7 @@ public static class SoundSynth
         foreach (var n in notes) Render(n, part, plan.Recipe.loop);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static SoundClip Finish(Plan plan)
     {
         var recipe = plan.Recipe;
@@ -180,6 +181,8 @@ public static class SoundSynth
         return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * f;
     }
 
+    // straight to optimised code: the first (and usually only) build at start would otherwise run this loop unoptimised
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static void Render(in Note n, float[] into, bool loop)
     {
         var l = n.Layer;
