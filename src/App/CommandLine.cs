@@ -18,6 +18,8 @@ public static class CommandLine
     static readonly Option<string?> SizeOpt = new("--size") { Description = "window size WxH (default 540x960)" };
     static readonly Option<int?> SeedOpt = new("--seed") { Description = "seed of the shared random generator" };
     static readonly Option<bool> MuteOpt = new("--mute") { Description = "no sound this run (the stored switches stay)" };
+    static readonly Option<string?> RecordOpt = new("--record") { Description = "record the run's input, frame times and start-up to FILE, to replay with --input FILE" };
+    static readonly Option<bool> ReplayTimesOpt = new("--replay-times") { Description = "with --input of a recording: step each frame by the time it took when recorded" };
     static readonly Option<bool> WatchOpt = new("--watch") { Description = "reload the running stage when a course, stage or tuning file is saved" };
     static readonly Option<string?> AudioOutOpt = new("--audio-out") { Description = "write the whole mix as a 16-bit stereo 48 kHz WAV file" };
     static readonly Option<string?> SceneOpt = new("--scene") { Description = "open this scene instead of the start-up path (Showcase, RagdollDemo, ...)" };
@@ -36,7 +38,7 @@ public static class CommandLine
         }
 
         var root = new RootCommand("Lisvane: a runner and a bush game.");
-        foreach (var o in new Option[] { GameOpt, HeadlessOpt, FramesOpt, AutoplayOpt, InputOpt, ReportOpt, ScreenshotOpt, DataDirOpt, DeepLinkOpt, SizeOpt, SeedOpt, SceneOpt, MuteOpt, AudioOutOpt, WatchOpt })
+        foreach (var o in new Option[] { GameOpt, HeadlessOpt, FramesOpt, AutoplayOpt, InputOpt, ReportOpt, ScreenshotOpt, DataDirOpt, DeepLinkOpt, SizeOpt, SeedOpt, SceneOpt, MuteOpt, AudioOutOpt, WatchOpt, RecordOpt, ReplayTimesOpt })
             root.Options.Add(o);
         var parsed = root.Parse(rest);
         if (rest.Contains("--help") || rest.Contains("-h") || rest.Contains("-?"))
@@ -88,6 +90,8 @@ public static class CommandLine
             Mute = parsed.GetValue(MuteOpt),
             AudioOutFile = parsed.GetValue(AudioOutOpt),
             Watch = parsed.GetValue(WatchOpt),
+            RecordFile = parsed.GetValue(RecordOpt),
+            ReplayTimes = parsed.GetValue(ReplayTimesOpt),
             SettingArgs = settings,
         };
     }
