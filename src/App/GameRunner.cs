@@ -16,13 +16,22 @@ public static class GameRunner
             if (options.InputFile != null && (replay = ReplayFile.Read(options.InputFile)) != null) options = replay.Apply(options, options.InputFile);
         }
         catch (InvalidDataException ex) { refusal = ex.Message; }
-        var dataDir = options.DataDir is { Length: > 0 } d ? Path.GetFullPath(d)
-            // a replay without a data folder must not touch the player's saved data
-            : replay != null ? Path.Combine(Path.GetTempPath(), "lisvane-replay-" + Guid.NewGuid().ToString("N"))
-            : EngineOptions.DefaultDataPath();
-        Directory.CreateDirectory(dataDir);
-        var config = SettingsLoader.Load(options.SettingArgs);
-        var settings = SettingsLoader.Flatten(config);
+        // a replay without a data folder must not touch the player's saved data
+        var dataArg = options.DataDir is { Length: > 0 } ? options.DataDir
+            : replay != null ? Path.Combine(Path.GetTempPath(), "lisvane-replay-" + Guid.NewGuid().ToString("N")) : null;
+        // a bad folder or settings file ends the run before anything is written: one line, its exit code
+        if (!TryPrepareDataFolder(dataArg, out var dataDir, out var problem))
+        {
+            Console.Error.WriteLine("error: " + problem);
+            return 1;
+        }
+        Dictionary<string, string?> settings;
+        try { settings = SettingsLoader.Flatten(SettingsLoader.Load(options.SettingArgs, options.SettingsFolder)); }
+        catch (InvalidDataException ex)
+        {
+            Console.Error.WriteLine("error: " + ex.Message);
+            return 2;
+        }
 
         var console = new ConsoleLogSink();
         Log.AddSink(console);
@@ -53,11 +62,12 @@ public static class GameRunner
                 Report = report,
             });
             var input = options.InputFile != null ? ScriptedInputSource.Load(options.InputFile) : null;
+            if (input != null && replay != null) input.OwnsPrimaryPointer = replay.Header.Scripted;
             Log.Engine(LogLevel.Info, $"data folder {dataDir}");
             StartAudio(engine, options);
 
             if (options.Watch) watch = WatchSession.Start();
-            GameContent.Register(new ContentOptions { Game = options.Game, Autoplay = options.Autoplay, Settings = settings });
+            GameContent.Register(new ContentOptions { Game = options.Game, Autoplay = options.Autoplay, AutoplaySkill = options.AutoplaySkill, Settings = settings });
             SceneManager.LoadScene(options.Scene ?? GameContent.FirstScene);
 
             var deepLink = new DeepLinkHook(options.DeepLink);
@@ -112,6 +122,34 @@ public static class GameRunner
         if (replay is { FrameTimes.Count: > 0 }) return new RecordedFrameClock(replay.FrameTimes);
         Log.Engine(LogLevel.Warning, "--replay-times needs --input with a recording that has frame times; running fixed 1/60 s frames");
         return new FixedFrameClock();
+    }
+
+    /// <summary>The data folder, made if need be; null names the user's own, "" is no folder at all.</summary>
+    static bool TryPrepareDataFolder(string? given, out string folder, out string problem)
+    {
+        folder = "";
+        problem = "";
+        if (given != null && string.IsNullOrWhiteSpace(given))
+        {
+            problem = "--data-dir needs a path, not an empty word";
+            return false;
+        }
+        try
+        {
+            folder = given != null ? Path.GetFullPath(given) : EngineOptions.DefaultDataPath();
+            if (File.Exists(folder))
+            {
+                problem = $"the data folder {folder} is a file";
+                return false;
+            }
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"the data folder {(folder.Length > 0 ? folder : given)} cannot be made: {ex.Message}";
+            return false;
+        }
     }
 
     /// <summary>The sound system exists from the first frame, so a written mix keeps the whole run's timeline.</summary>

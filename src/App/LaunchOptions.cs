@@ -7,6 +7,8 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public long? Frames { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>How well the built-in player plays: 1 careful, lower values react later, aim worse and err.</summary>
+    public float AutoplaySkill { get; init; } = 1f;
     public string? InputFile { get; init; }
     public string? ReportFile { get; init; }
     public string? ScreenshotFile { get; init; }
@@ -23,6 +25,8 @@ public sealed record LaunchOptions
     public bool Mute { get; init; }
     /// <summary>Where to write the run's mix as a WAV file.</summary>
     public string? AudioOutFile { get; init; }
+    /// <summary>Folder of appsettings.json; null for the program's own folder.</summary>
+    public string? SettingsFolder { get; init; }
     /// <summary>Reload the running stage when its data files are saved.</summary>
     public bool Watch { get; init; }
     /// <summary>Where to write a recording of the run.</summary>

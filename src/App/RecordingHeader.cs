@@ -7,7 +7,7 @@ namespace Lisvane.Host;
 
 /// <summary>
 /// What a recording fixes about its run beside the input: the program and its version, the game, the seed, the
-/// screen size, the built-in player, the scene and deep link asked for, the frames run, whether a window ran it,
+/// screen size, the built-in player and its skill, whether a script played, the scene and deep link asked for, the frames run, whether a window ran it,
 /// the saved preferences it started from, and a digest of the settings (the settings themselves hold keys, so
 /// only their digest is kept).
 /// </summary>
@@ -22,6 +22,9 @@ public sealed record RecordingHeader
     public int Width { get; init; }
     public int Height { get; init; }
     public bool Autoplay { get; init; }
+    public float AutoplaySkill { get; init; } = 1f;
+    /// <summary>Whether the run played an input file, which then alone moved finger 0.</summary>
+    public bool Scripted { get; init; }
     public string? Scene { get; init; }
     public string? DeepLink { get; init; }
     public long Frames { get; init; }
@@ -39,6 +42,8 @@ public sealed record RecordingHeader
         ["width"] = Width,
         ["height"] = Height,
         ["autoplay"] = Autoplay,
+        ["autoplaySkill"] = AutoplaySkill,
+        ["scripted"] = Scripted,
         ["scene"] = Scene,
         ["deepLink"] = DeepLink,
         ["frames"] = Frames,
@@ -60,6 +65,8 @@ public sealed record RecordingHeader
             Width = Number(e, "width", v => v.GetInt32()),
             Height = Number(e, "height", v => v.GetInt32()),
             Autoplay = e.TryGetProperty("autoplay", out var a) && a.ValueKind == JsonValueKind.True,
+            AutoplaySkill = e.TryGetProperty("autoplaySkill", out var k) && k.ValueKind == JsonValueKind.Number ? k.GetSingle() : 1f,
+            Scripted = e.TryGetProperty("scripted", out var sc) && sc.ValueKind == JsonValueKind.True,
             Scene = Text(e, "scene"),
             DeepLink = Text(e, "deepLink"),
             Frames = Number(e, "frames", v => v.GetInt64()),

@@ -64,6 +64,8 @@ public sealed class RecordingSession
             Width = _recorder.StartWidth,
             Height = _recorder.StartHeight,
             Autoplay = options.Autoplay,
+            AutoplaySkill = options.AutoplaySkill,
+            Scripted = options.InputFile != null,
             Scene = options.Scene,
             DeepLink = options.DeepLink,
             Frames = _recorder.FrameTimes.Count,

@@ -87,7 +87,8 @@ public sealed class ReplayFile
         if (o.DeepLink != null && o.DeepLink != h.DeepLink) Refuse(path, $"it was recorded with {(h.DeepLink == null ? "no --deeplink" : "another --deeplink")}");
         return o with
         {
-            Seed = h.Seed, Width = h.Width, Height = h.Height, Autoplay = h.Autoplay, Scene = h.Scene, DeepLink = h.DeepLink,
+            Seed = h.Seed, Width = h.Width, Height = h.Height, Autoplay = h.Autoplay, AutoplaySkill = h.AutoplaySkill,
+            Scene = h.Scene, DeepLink = h.DeepLink,
             Frames = o.Frames ?? h.Frames,
         };
     }

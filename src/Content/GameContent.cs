@@ -25,6 +25,8 @@ public static class GameContent
         Runner.RunnerContent.Register();
         BushContent.Register();
         ConsentContent.Register(options, FirstGameScene(options.Game), DemoScene.Name);
+        Sound.GameSounds.Register();
+        Sound.UiClickSounds.Install();
         if (EngineCore.Current is { } engine) PauseCard.For(engine);
     }
 

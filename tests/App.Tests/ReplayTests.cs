@@ -59,13 +59,14 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Theory]
-    [InlineData("runner", "scoreChanges")]
-    [InlineData("bush", "bushDeaths")]
-    public void RecordedRun_ReplaysHeadless_ToTheSameReport(string game, string played)
+    [InlineData("runner", "scoreChanges", false)]
+    [InlineData("bush", "bushDeaths", false)]
+    [InlineData("bush", "bushesPassed", true)] // the built-in player's finger is made again, not replayed
+    public void RecordedRun_ReplaysHeadless_ToTheSameReport(string game, string played, bool autoplay)
     {
-        var script = Write("script.json", $$"""{ "events": [ {{(game == "runner" ? RunnerScript : BushScript)}} ] }""");
+        var script = autoplay ? null : Write("script.json", $$"""{ "events": [ {{(game == "runner" ? RunnerScript : BushScript)}} ] }""");
         var recording = Path.Combine(_dir, "rec.json");
-        Assert.Equal(0, Run("recorded", new LaunchOptions { Game = game, Frames = 800, InputFile = script, RecordFile = recording }, out var first));
+        Assert.Equal(0, Run("recorded", new LaunchOptions { Game = game, Frames = 800, InputFile = script, Autoplay = autoplay, RecordFile = recording }, out var first));
         Assert.NotEmpty(first[played]!.AsArray()); // the script got into the game
 
         // the replay takes seed and length from the recording

@@ -44,6 +44,9 @@ public static class BushGameScene
         var chara = root.AddComponent<CharaCode>();
         chara.gameCode = flow;
         chara.rayTouchCode = steering;
+        var sounds = flow.SceneObject.AddComponent<Sound.BushSounds>();
+        sounds.flow = flow;
+        sounds.chara = chara;
 
         float half = PoseSilhouette.PairHalfSpacing;
         var man = BushFigures.Playable("Man", BushLooks.Man, root.Transform, -half);
@@ -82,9 +85,10 @@ public static class BushGameScene
         var counter = new SceneObject("GemCounter").AddComponent<GemCounter>();
         counter.holder = chara.objectCamRect!.Transform;
         counter.label = ui.GemCount;
+        BushFeedbackBuilder.Build(ui.Tap.Transform.Parent!.SceneObject, data, chara, flow, steering, camera, ui.Failed);
 
         new SceneObject("Keys").AddComponent<BushKeys>();
-        if (BushContent.Autoplay) new SceneObject("Autoplay").AddComponent<BushAutoplay>();
+        if (BushContent.Autoplay) new SceneObject("Autoplay").AddComponent<BushAutoplay>().skill = GameContent.Options.AutoplaySkill;
     }
 
     static void Fill(GameCode flow)

@@ -47,9 +47,9 @@ public static class BushIntroScene
 
         var canvas = UiObjects.Create("IntroCanvas");
         canvas.AddComponent<Canvas>();
-        Ui.Stretch(canvas.Rect());
-        var card = Ui.Node(canvas, "TitleCard");
-        Ui.Stretch(card.Rect());
+        canvas.Rect().Stretch();
+        var card = UiObjects.Create("TitleCard", canvas.Transform);
+        card.Rect().Stretch();
         card.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var clips = card.AddComponent<ClipPlayer>();
         clips.AddClip(TitleIn);
@@ -78,7 +78,9 @@ public static class BushIntroScene
         var shell = new SceneObject("MainCode");
         var main = shell.AddComponent<MainCode>();
         shell.AddComponent<DontDestroyCode>();
+        shell.AddComponent<BushStreak>();
         main.privacyHost = Lisvane.Sdks.Sdk.Settings.Legal.PrivacyHost;
+        main.stageCount = BushStages.Count;
         var cam2d = new SceneObject("Camera2D", shell.Transform);
         var ortho = cam2d.AddComponent<Camera>();
         ortho.Orthographic = true;

@@ -18,10 +18,10 @@ public sealed class BushKeys : Component
     {
         var engine = EngineCore.Current;
         if (engine == null) return;
-        // half the screen's width is the whole pose range: pressing toward the far side leaves room for all of it
+        // a screen width is about the whole pose range: pressing near the far side leaves room for most of it
         _finger = new KeyFinger(engine)
         {
-            PressAt = new Vector2(0.5f, 0.3f), LeadIn = 0.3f, StartSpeed = 0.15f, TopSpeed = 0.6f, RampSeconds = 0.4f,
+            PressAt = new Vector2(0.5f, 0.3f), LeadIn = 0.4f, StartSpeed = 0.15f, TopSpeed = 0.7f, RampSeconds = 0.4f,
             CanTouch = OnSurface,
         };
         engine.Input.AddSource(_finger);

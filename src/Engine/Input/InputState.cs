@@ -12,7 +12,7 @@ namespace Lisvane.Engine;
 /// </summary>
 public sealed class InputState
 {
-    const int MaxFingers = 10;
+    public const int MaxFingers = 10;
 
     /// <summary>Presses and lifts a finger may have waiting to be shown; beyond that the newest unshown pair cancels out.</summary>
     const int MaxPending = 4;
@@ -35,6 +35,14 @@ public sealed class InputState
     readonly Touch[] _touches = new Touch[MaxFingers];
     readonly List<IInputSource> _sources = new();
     int _touchCount;
+
+    IInputSource? _pointerOwner, _polling;
+
+    /// <summary>
+    /// While a source owns finger 0, what another source (or code outside a poll) reports for it is ignored; a key
+    /// finger is the exception, since it only turns keys already reported (by the owner among others) into a drag.
+    /// </summary>
+    bool PointerLocked => _pointerOwner != null && !ReferenceEquals(_polling, _pointerOwner) && _polling is not KeyFinger;
 
     public void AddSource(IInputSource source) => _sources.Add(source);
 
@@ -73,7 +81,7 @@ public sealed class InputState
 
     public void FingerDown(int finger, Vector2 position)
     {
-        if ((uint)finger >= MaxFingers) return;
+        if ((uint)finger >= MaxFingers || finger == 0 && PointerLocked) return;
         ref var f = ref _fingers[finger];
         if (f.Down) { FingerMove(finger, position); return; }
         Recorder?.Finger(InputRecorder.Kind.Down, finger, position);
@@ -85,14 +93,14 @@ public sealed class InputState
 
     public void FingerMove(int finger, Vector2 position)
     {
-        if ((uint)finger >= MaxFingers) return;
+        if ((uint)finger >= MaxFingers || finger == 0 && PointerLocked) return;
         if (Recorder != null && _fingers[finger].Position != position) Recorder.Finger(InputRecorder.Kind.Move, finger, position);
         _fingers[finger].Position = position;
     }
 
     public void FingerUp(int finger, Vector2 position)
     {
-        if ((uint)finger >= MaxFingers) return;
+        if ((uint)finger >= MaxFingers || finger == 0 && PointerLocked) return;
         ref var f = ref _fingers[finger];
         if (!f.Down) return;
         Recorder?.Finger(InputRecorder.Kind.Up, finger, position);
@@ -104,7 +112,7 @@ public sealed class InputState
 
     public void FingerCancel(int finger)
     {
-        if ((uint)finger >= MaxFingers) return;
+        if ((uint)finger >= MaxFingers || finger == 0 && PointerLocked) return;
         ref var f = ref _fingers[finger];
         if (!f.Down) return;
         Recorder?.Finger(InputRecorder.Kind.Cancel, finger, f.Position);
@@ -131,7 +139,7 @@ public sealed class InputState
     /// <summary>Moves the pointer without a press (hover).</summary>
     public void Hover(Vector2 position)
     {
-        if (_fingers[0].Down || _fingers[0].Position == position) return;
+        if (PointerLocked || _fingers[0].Down || _fingers[0].Position == position) return;
         Recorder?.Hover(position);
         _fingers[0].Position = position;
     }
@@ -253,7 +261,15 @@ public sealed class InputState
         ScrollDelta = 0;
         Array.Clear(_keysPressed);
         Array.Clear(_keysReleased);
-        for (int i = 0; i < _sources.Count; i++) _sources[i].Poll(frame, this);
+        _pointerOwner = null;
+        for (int i = 0; i < _sources.Count; i++)
+            if (_sources[i].OwnsPrimaryPointer) { _pointerOwner = _sources[i]; break; }
+        for (int i = 0; i < _sources.Count; i++)
+        {
+            _polling = _sources[i];
+            _sources[i].Poll(frame, this);
+        }
+        _polling = null;
         _touchCount = 0;
         for (int i = 0; i < MaxFingers; i++)
         {

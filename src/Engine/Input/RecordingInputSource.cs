@@ -16,6 +16,8 @@ public sealed class RecordingInputSource : IInputSource
     public IInputSource Inner { get; }
     public InputRecorder Recorder { get; }
 
+    public bool OwnsPrimaryPointer => Inner.OwnsPrimaryPointer;
+
     public void Poll(long frame, InputState sink)
     {
         Recorder.Frame = frame;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -152,11 +153,43 @@ public sealed partial class PhysicsWorld
     {
         var body = _world.CreateRigidBody();
         if (rb == null) body.MotionType = MotionType.Static;
+        else MakeContactRoom(body);
         var e = new PhysicsBody(owner, rb, body) { MovedAt = _stepIndex + 1 };
         body.Tag = e;
         _bodies.Add(e);
         _pullOrderDirty = true;
         return e;
+    }
+
+    /// <summary>Contacts a falling part meets at once (the ground, walls, the other parts) without its sets growing.</summary>
+    const int ContactRoom = 8;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    static extern ref List<RigidBody> ConnectionsOf(RigidBody body);
+
+    static bool _noContactRoom;
+
+    /// <summary>
+    /// A Jitter2 body starts with empty contact sets that grow at its first contacts: for a ragdoll part that is the
+    /// first frames of its fall. A body that may move gets room for a few at once when it is made.
+    /// </summary>
+    static void MakeContactRoom(RigidBody body)
+    {
+        if (_noContactRoom) return;
+        try
+        {
+            ContactsOf(body).EnsureCapacity(ContactRoom);
+            ConnectionsOf(body).EnsureCapacity(ContactRoom);
+        }
+        catch (MissingFieldException)
+        {
+            // another Jitter2 build: the sets then grow as they meet things, which costs a little garbage only
+            _noContactRoom = true;
+            Log.Engine(LogLevel.Warning, "physics: contact sets keep their own sizes (this Jitter2 has other fields)");
+        }
     }
 
     void RemoveBody(PhysicsBody e)
@@ -267,7 +300,7 @@ public sealed partial class PhysicsWorld
             e.Shapes.Remove(s);
             if (!e.Removed) e.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
-        c._shapes.Clear();
+        c.KeepFreeShapes();
         ForgetPairs(c._id);
         if (e.Rigidbody == null && e.Colliders.Count == 0) RemoveBody(e);
         else e.ShapesDirty = true;
@@ -313,7 +346,8 @@ public sealed partial class PhysicsWorld
                     if (c._shapes[s].RigidBody == body) body.RemoveShape(c._shapes[s], MassInertiaUpdateMode.Preserve);
                 c._shapes.Clear();
             }
-            c._spareShapes.Clear();
+            c.KeepUnusedSpares();
+            if (c is MeshCollider { ReservedShapes: > 0 } mesh) MakeRoom(e, mesh);
             e.Shapes.AddRange(c._shapes);
             if (!onOwner) e.HasChildColliders = true;
         }
@@ -321,6 +355,34 @@ public sealed partial class PhysicsWorld
         Teleport(e, position, rotation);
         e.SyncedVersion = owner.Version;
         e.Moved(_stepIndex + 1, position, rotation);
+    }
+
+    /// <summary>
+    /// Once per reservation: the reserved shapes go into the body and out again, so the body's shape list, the
+    /// tree's nodes and pair lists have grown to hold them before a bake in play needs them.
+    /// </summary>
+    void MakeRoom(PhysicsBody e, MeshCollider c)
+    {
+        if (c.ReservedShapes <= c.RoomMade) return;
+        c.RoomMade = c.ReservedShapes;
+        var body = e.Body;
+        int added = 0;
+        for (int i = 0; i < c._reservedShapes.Count; i++)
+        {
+            var s = c._reservedShapes[i];
+            if (s.RigidBody != null) continue;
+            body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            added++;
+        }
+        for (int i = 0; i < c._reservedShapes.Count && added > 0; i++)
+        {
+            var s = c._reservedShapes[i];
+            if (s.RigidBody != body) continue;
+            body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            added--;
+        }
+        if (e.Shapes.Capacity < e.Shapes.Count + c._shapes.Count + c._reservedShapes.Count)
+            e.Shapes.Capacity = e.Shapes.Count + c._shapes.Count + c._reservedShapes.Count;
     }
 
     // ---- transforms to bodies and back -----------------------------------------------------------

@@ -23,7 +23,8 @@ public sealed partial class PhysicsWorld
         static bool Live(Collider c, int registration) =>
             c._id != 0 && c._registration == registration && !c._destroyPending && c._object is { _destroyPending: false };
     }
-    readonly Stack<int> _freeIds = new();
+    // sized for a stage's colliders coming and going, so switching them off in play makes the stack no bigger
+    readonly Stack<int> _freeIds = new(1024);
     int _nextId = 1;
 
     /// <summary>Broad-phase pairs: triggers are tested and recorded here and never reach contact generation.</summary>

@@ -18,6 +18,8 @@ public readonly record struct WindowGeometry(int X, int Y, int Width, int Height
     public int Right => X + Width;
     public int Bottom => Y + Height;
 
+    public override string ToString() => $"{Width}x{Height} at {X},{Y}";
+
     public void Save(IPreferenceStore prefs)
     {
         prefs.SetInt(XKey, X);

@@ -121,8 +121,12 @@ public sealed partial class CharaCode
         if (collider != null) collider.Enabled = false;
     }
 
-    static void Report(string section, string? key = null, int value = 0)
+    /// <summary>The name of each report entry as it is made ("bushDeaths", "bushesPassed", "gemsCollected"), for listeners such as sound.</summary>
+    public readonly R3.Subject<string> onReport = new();
+
+    void Report(string section, string? key = null, int value = 0)
     {
+        onReport.OnNext(section);
         var report = EngineCore.Current?.Report;
         if (report == null) return;
         var entry = new JsonObject();

@@ -117,8 +117,7 @@ public sealed partial class GameCode : Component
             case STATE_FINISH:
                 if (Input.PointerDown)
                 {
-                    mainCode!.current_stage++;
-                    if (mainCode.current_stage > 2) mainCode.current_stage = 0;
+                    mainCode!.current_stage = mainCode.NextStage();
                     SceneManager.LoadScene(SceneName, LoadSceneMode.Single);
                 }
                 break;

@@ -47,8 +47,7 @@ public partial class MainCode
 
     public void pushedStageButton()
     {
-        current_stage++;
-        if (current_stage > 2) current_stage = 0;
+        current_stage = NextStage();
         SceneManager.LoadScene("game", LoadSceneMode.Single);
     }
 

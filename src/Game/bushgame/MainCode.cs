@@ -28,8 +28,14 @@ public partial class MainCode : Component
     /// <summary>Camera angle 0..2: the character's child "angle" + index places the camera.</summary>
     public int current_angle;
 
-    /// <summary>Stage 0..2: the stage template the next load of "game" builds.</summary>
+    /// <summary>Stage 0..stageCount-1: the stage template the next load of "game" builds.</summary>
     public int current_stage;
+
+    /// <summary>How many stages the game carries (scene data); the stage after the last is the first.</summary>
+    public int stageCount = 3;
+
+    /// <summary>The stage after <see cref="current_stage"/>, wrapping to 0 after the last.</summary>
+    public int NextStage() => current_stage + 1 >= Math.Max(1, stageCount) ? 0 : current_stage + 1;
 
     /// <summary>Host of the privacy page, from the settings.</summary>
     public string privacyHost = "";
