@@ -154,7 +154,7 @@ public sealed class InputState
     // Every key and stick change of every source passes through KeyDown, KeyUp and Stick, so whatever has to
     // see the keys of a run (a recorder) needs to watch only these.
 
-    const int KeyCount = (int)Key.PadStart + 1;
+    const int KeyCount = (int)Key.PadDown + 1;
 
     /// <summary>Stick travel that still reads as centred; sticks rarely rest at exactly 0.</summary>
     public const float StickDeadZone = 0.2f;
