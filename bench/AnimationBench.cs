@@ -1,3 +1,4 @@
+using Lisvane.Content.Figures;
 namespace Lisvane.Bench;
 
 /// <summary>

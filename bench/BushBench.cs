@@ -54,6 +54,8 @@ public sealed class BushBench : IBenchmark
         output.WriteLine($"bush_empty_frame_ms={emptyMs:F4}");
         output.WriteLine($"bush_play_frame_ms={playMs:F4}");
         output.WriteLine($"bush_play_frame_p95_ms={BenchTools.Percentile(play, 0.95):F4}");
+        // frames a second the simulation runs at headless, from the mean frame (real time is 60)
+        output.WriteLine($"bush_sim_fps={(play.Count == 0 ? 0 : 1000.0 / play.Average()):F0}");
         output.WriteLine($"bush_play_ratio={playMs / emptyMs:F2}");
         output.WriteLine($"bush_play_alloc_bytes_per_frame={BenchTools.BytesPerFrame(playBytes, playFrames):F2}");
         // events (a bush passed, a gem picked up, the figures' colliders baked) allocate; the frames between do not

@@ -25,6 +25,20 @@ public sealed class UiBenchmark : IBenchmark
 
     public void Run(bool quick, TextWriter output)
     {
+        int frames = Screen(quick, output);
+
+        // a consent-sized message (1 MB) in a scroll view against a short one: only the lines in view are drawn
+        var (shortUs, _) = TextInScrollView("Please agree.", frames);
+        var (longUs, longCalls) = TextInScrollView(LongMessage(1_000_000), frames);
+        output.WriteLine($"ui_short_message_frame_us={shortUs:F1}");
+        output.WriteLine($"ui_1mb_message_frame_us={longUs:F1}");
+        output.WriteLine($"ui_1mb_message_paint_calls_per_frame={longCalls}");
+        output.WriteLine($"ui_1mb_message_extra_us={longUs - shortUs:F1}");
+    }
+
+    /// <summary>The screen of labels, buttons, a gauge and a scroll view; returns the frames timed.</summary>
+    static int Screen(bool quick, TextWriter output)
+    {
         using var engine = new EngineCore(new EngineOptions
         {
             DataPath = Path.Combine(Path.GetTempPath(), "lisvane-bench-ui"),
@@ -81,5 +95,39 @@ public sealed class UiBenchmark : IBenchmark
         output.WriteLine($"ui_frame_p95_us={times[(int)(frames * 0.95)]:F1}");
         output.WriteLine($"ui_paint_calls_per_frame={painter.Calls / (warm + frames)}");
         output.WriteLine($"ui_alloc_bytes_per_frame={allocated / (double)frames:F1}");
+        return frames;
+    }
+
+    static string LongMessage(int chars)
+    {
+        var sb = new System.Text.StringBuilder(chars + 16);
+        for (int i = 0; sb.Length < chars; i++) sb.Append("word").Append(i).Append(' ');
+        return sb.ToString(0, chars);
+    }
+
+    /// <summary>Median microseconds of a frame (loop and paint) with <paramref name="text"/> in a masked scroll view, and the paint calls per frame.</summary>
+    static (double Us, int Calls) TextInScrollView(string text, int frames)
+    {
+        using var engine = new EngineCore(new EngineOptions
+        {
+            DataPath = Path.Combine(Path.GetTempPath(), "lisvane-bench-ui-text"),
+            Headless = true,
+        });
+        var loop = new FrameLoop(engine);
+        var canvas = UiObjects.CreateCanvas("Canvas");
+        var scroll = UiObjects.CreateScrollView("scroll", canvas.Transform, out var content, 8);
+        scroll.SceneObject.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1200));
+        UiObjects.CreateLabel("message", content, text, 34, alignment: TextAlignment.TopLeft);
+        var painter = new NullPainter();
+        var times = new double[frames];
+        for (int f = -60; f < frames; f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            loop.RunFrame();
+            UiSystem.For(engine).Paint(painter);
+            if (f >= 0) times[f] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
+        }
+        Array.Sort(times);
+        return (times[frames / 2], painter.Calls / (frames + 60));
     }
 }

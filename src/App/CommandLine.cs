@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.Globalization;
 
 namespace Lisvane.Host;
@@ -10,6 +11,7 @@ public static class CommandLine
     static readonly Option<bool> HeadlessOpt = new("--headless") { Description = "no window; fixed 1/60 s frames as fast as they run" };
     static readonly Option<long?> FramesOpt = new("--frames") { Description = "stop after N frames" };
     static readonly Option<bool> AutoplayOpt = new("--autoplay") { Description = "a built-in player plays" };
+    static readonly Option<float?> SkillOpt = new("--autoplay-skill") { Description = "how well the built-in player plays, 0..1 (default 1, careful)" };
     static readonly Option<string?> InputOpt = new("--input") { Description = "scripted pointer input (JSON, by frame)" };
     static readonly Option<string?> ReportOpt = new("--report") { Description = "write a JSON report on exit" };
     static readonly Option<string?> ScreenshotOpt = new("--screenshot") { Description = "save a PNG of the window at the last frame" };
@@ -18,6 +20,9 @@ public static class CommandLine
     static readonly Option<string?> SizeOpt = new("--size") { Description = "window size WxH (default 540x960)" };
     static readonly Option<int?> SeedOpt = new("--seed") { Description = "seed of the shared random generator" };
     static readonly Option<bool> MuteOpt = new("--mute") { Description = "no sound this run (the stored switches stay)" };
+    static readonly Option<string?> RecordOpt = new("--record") { Description = "record the run's input, frame times and start-up to FILE, to replay with --input FILE" };
+    static readonly Option<bool> ReplayTimesOpt = new("--replay-times") { Description = "with --input of a recording: step each frame by the time it took when recorded" };
+    static readonly Option<bool> WatchOpt = new("--watch") { Description = "reload the running stage when a course, stage or tuning file is saved" };
     static readonly Option<string?> AudioOutOpt = new("--audio-out") { Description = "write the whole mix as a 16-bit stereo 48 kHz WAV file" };
     static readonly Option<string?> SceneOpt = new("--scene") { Description = "open this scene instead of the start-up path (Showcase, RagdollDemo, ...)" };
 
@@ -28,17 +33,24 @@ public static class CommandLine
         helpShown = false;
         var settings = new List<string>();
         var rest = new List<string>();
-        foreach (var a in args)
+        var options = new Option[] { GameOpt, HeadlessOpt, FramesOpt, AutoplayOpt, SkillOpt, InputOpt, ReportOpt, ScreenshotOpt, DataDirOpt, DeepLinkOpt, SizeOpt, SeedOpt, SceneOpt, MuteOpt, AudioOutOpt, WatchOpt, RecordOpt, ReplayTimesOpt };
+        for (int i = 0; i < args.Length; i++)
         {
-            if (a.StartsWith("--", StringComparison.Ordinal) && a.IndexOf(':') > 2 && a.Contains('=')) settings.Add(a);
+            var a = args[i];
+            if (TakesValue(options, a) && i + 1 < args.Length && !IsOptionName(options, args[i + 1]))
+            {
+                // the next word is the value whatever it looks like: a deep link "-h" asks for no help
+                rest.Add(a + "=" + args[++i]);
+            }
+            else if (IsSetting(a)) settings.Add(a);
             else rest.Add(a);
         }
 
         var root = new RootCommand("Lisvane: a runner and a bush game.");
-        foreach (var o in new Option[] { GameOpt, HeadlessOpt, FramesOpt, AutoplayOpt, InputOpt, ReportOpt, ScreenshotOpt, DataDirOpt, DeepLinkOpt, SizeOpt, SeedOpt, SceneOpt, MuteOpt, AudioOutOpt })
-            root.Options.Add(o);
-        var parsed = root.Parse(rest);
-        if (rest.Contains("--help") || rest.Contains("-h") || rest.Contains("-?"))
+        foreach (var o in options) root.Options.Add(o);
+        // "@file" is a word like any other, never a file of arguments to read
+        var parsed = root.Parse(rest, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        if (parsed.Action is HelpAction)
         {
             parsed.Invoke();
             helpShown = true;
@@ -48,6 +60,15 @@ public static class CommandLine
         {
             error = string.Join(Environment.NewLine, parsed.Errors.Select(e => e.Message));
             return null;
+        }
+
+        foreach (var pathOpt in new[] { InputOpt, ReportOpt, ScreenshotOpt, DataDirOpt, AudioOutOpt, RecordOpt })
+        {
+            if (parsed.GetResult(pathOpt) != null && string.IsNullOrWhiteSpace(parsed.GetValue(pathOpt)))
+            {
+                error = $"{pathOpt.Name} needs a path, not an empty word";
+                return null;
+            }
         }
 
         var game = (parsed.GetValue(GameOpt) ?? "runner").Trim().ToLowerInvariant();
@@ -68,12 +89,19 @@ public static class CommandLine
             error = "--frames must not be negative";
             return null;
         }
+        var skill = parsed.GetValue(SkillOpt) ?? 1f;
+        if (!(skill >= 0f && skill <= 1f))
+        {
+            error = $"--autoplay-skill must lie within 0..1, not '{skill}'";
+            return null;
+        }
         return new LaunchOptions
         {
             Game = game,
             Headless = parsed.GetValue(HeadlessOpt),
             Frames = frames,
             Autoplay = parsed.GetValue(AutoplayOpt),
+            AutoplaySkill = skill,
             InputFile = parsed.GetValue(InputOpt),
             ReportFile = parsed.GetValue(ReportOpt),
             ScreenshotFile = parsed.GetValue(ScreenshotOpt),
@@ -81,12 +109,38 @@ public static class CommandLine
             DeepLink = parsed.GetValue(DeepLinkOpt),
             Width = w,
             Height = h,
+            SizeGiven = parsed.GetValue(SizeOpt) != null,
             Seed = parsed.GetValue(SeedOpt),
             Scene = parsed.GetValue(SceneOpt),
             Mute = parsed.GetValue(MuteOpt),
             AudioOutFile = parsed.GetValue(AudioOutOpt),
+            Watch = parsed.GetValue(WatchOpt),
+            RecordFile = parsed.GetValue(RecordOpt),
+            ReplayTimes = parsed.GetValue(ReplayTimesOpt),
             SettingArgs = settings,
         };
+    }
+
+    /// <summary>"--Section:Key=value": a colon in the name before the "=", so "--deeplink=a://b" is no setting.</summary>
+    static bool IsSetting(string a)
+    {
+        if (!a.StartsWith("--", StringComparison.Ordinal)) return false;
+        int eq = a.IndexOf('='), colon = a.IndexOf(':');
+        return colon > 2 && eq > colon;
+    }
+
+    static bool TakesValue(Option[] options, string word)
+    {
+        foreach (var o in options)
+            if (o is not Option<bool> && o.Name == word) return true;
+        return false;
+    }
+
+    static bool IsOptionName(Option[] options, string word)
+    {
+        foreach (var o in options)
+            if (o.Name == word) return true;
+        return false;
     }
 
     internal static bool TryParseSize(string text, out int width, out int height)

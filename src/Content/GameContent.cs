@@ -10,18 +10,23 @@ public static class GameContent
     public const string RunnerFirstScene = "Frame";
     public const string BushFirstScene = "intro";
 
-    public static ContentOptions Options { get; private set; } = new();
+    static readonly ContentOptions Defaults = new();
+
+    /// <summary>The options the running engine's content was registered with (the defaults before that).</summary>
+    public static ContentOptions Options => EngineCore.Current?.FindService<ContentOptions>() ?? Defaults;
 
     /// <summary>Registers scene builders with the running engine; call once after the engine starts.</summary>
     public static void Register(ContentOptions options)
     {
-        Options = options;
+        EngineCore.Current!.SetService(options);
         DemoScene.Register();
         RagdollDemoScene.Register();
         Showcase.ShowcaseScene.Register();
         Runner.RunnerContent.Register();
         BushContent.Register();
         ConsentContent.Register(options, FirstGameScene(options.Game), DemoScene.Name);
+        Sound.GameSounds.Register();
+        Sound.UiClickSounds.Install();
         if (EngineCore.Current is { } engine) PauseCard.For(engine);
     }
 

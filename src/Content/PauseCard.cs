@@ -2,7 +2,8 @@ namespace Lisvane.Content;
 
 /// <summary>
 /// The pause card over both games: Escape (or the pad's start button) opens it and stops game time, and so does
-/// the window losing focus; Escape again, the pad's back button or Resume go on. Up and Down choose a control,
+/// the window losing focus; Escape again, the pad's back button or Resume go on. Sound and Music switch the
+/// effects and the music (kept with the other preferences); Quit ends the program. Up and Down choose a control,
 /// Space or Enter press it, so the card works without a mouse. It runs as an input system of its own, because
 /// while game time stands still no component is called.
 /// </summary>
@@ -18,12 +19,18 @@ public sealed class PauseCard : IFrameSystem
     static readonly Color Go = Color.FromBytes(46, 196, 110);
     static readonly Color Neutral = Color.FromBytes(120, 128, 160);
     static readonly Color Stop = Color.FromBytes(236, 84, 84);
+    static readonly Color SwitchOn = Color.FromBytes(255, 170, 60);
+    static readonly Color SwitchOff = Color.FromBytes(170, 174, 196);
+
+    const float CardWidth = 780, Top = 40, BandHeight = 150, Row = 160, ControlHeight = 124, Bottom = 86;
 
     readonly EngineCore _engine;
     readonly SceneObject _root;
     readonly List<Button> _controls = new();
     readonly Image _ring;
-    bool _wasAppPaused;
+    readonly Button _sound;
+    readonly Button _music;
+    bool _appPauseSeen;
     int _selected;
 
     PauseCard(EngineCore engine)
@@ -43,7 +50,7 @@ public sealed class PauseCard : IFrameSystem
         var card = UiObjects.CreateImage("Card", root, Face, cornerRadius: 64);
         var band = UiObjects.CreateImage("Band", card.Transform, Accent, cornerRadius: 48);
         band.RaycastTarget = false;
-        band.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(700, 150));
+        band.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -Top), new Vector2(CardWidth - 80, BandHeight));
         var title = UiObjects.CreateLabel("Title", band.Transform, "PAUSED", 92, Color.White);
         title.Bold = true;
         title.RaycastTarget = false;
@@ -53,18 +60,26 @@ public sealed class PauseCard : IFrameSystem
         _ring.RaycastTarget = false;
 
         AddControl(card.Transform, "Resume", "RESUME", Go, Resume);
+        _sound = AddControl(card.Transform, "Sound", "SOUND", SwitchOn, ToggleSound);
+        _music = AddControl(card.Transform, "Music", "MUSIC", SwitchOn, ToggleMusic);
         AddControl(card.Transform, "Quit", "QUIT", Stop, App.Quit);
 
-        float height = 260 + _controls.Count * 170 + 110;
-        card.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, height));
-        shadow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -18), new Vector2(780, height));
+        // everything hangs by its top edge from the card's, so the card's height follows its rows
+        float firstRow = Top + BandHeight + 44;
+        float hintRow = firstRow + (_controls.Count - 1) * Row + ControlHeight + 26;
+        float height = hintRow + Bottom;
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, height));
+        shadow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -18), new Vector2(CardWidth, height));
         for (int i = 0; i < _controls.Count; i++)
-            _controls[i].SceneObject.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0, -290 - i * 170), new Vector2(600, 130));
-        var hint = UiObjects.CreateLabel("Hint", card.Transform, "Esc to resume", 38, Neutral);
+            _controls[i].SceneObject.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0, -firstRow - i * Row), new Vector2(600, ControlHeight));
+        var hint = UiObjects.CreateLabel("Hint", card.Transform, "Esc: resume    Up/Down: choose    Enter: press", 34, Neutral);
         hint.RaycastTarget = false;
-        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(700, 60));
+        hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -hintRow), new Vector2(CardWidth - 60, 60));
 
         _root.SetActive(false);
+        // heard as it happens, since a minimised window runs no frame until it is back; the card opens in the
+        // next frame's input step, where the game still sees its touches end
+        engine.PauseChanged += paused => _appPauseSeen |= paused;
     }
 
     /// <summary>The card of <paramref name="engine"/>, made (hidden) and registered on first use.</summary>
@@ -82,11 +97,37 @@ public sealed class PauseCard : IFrameSystem
 
     public int Selected => _selected;
 
-    void AddControl(Transform card, string name, string caption, Color color, Action onClick)
+    Button AddControl(Transform card, string name, string caption, Color color, Action onClick)
     {
-        var button = UiObjects.CreateButton(name, card, caption, color, onClick, fontSize: 62);
-        if (button.TargetGraphic is Image image) image.CornerRadius = 56;
+        var button = UiObjects.CreateButton(name, card, caption, color, onClick, fontSize: 58);
+        if (button.TargetGraphic is Image image) image.CornerRadius = ControlHeight / 2;
         _controls.Add(button);
+        return button;
+    }
+
+    void ToggleSound()
+    {
+        Audio.SoundOn = !Audio.SoundOn;
+        ShowSwitches();
+    }
+
+    void ToggleMusic()
+    {
+        Audio.MusicOn = !Audio.MusicOn;
+        ShowSwitches();
+    }
+
+    void ShowSwitches()
+    {
+        ShowSwitch(_sound, "SOUND", Audio.SoundOn);
+        ShowSwitch(_music, "MUSIC", Audio.MusicOn);
+    }
+
+    static void ShowSwitch(Button button, string name, bool on)
+    {
+        if (button.TargetGraphic is Image image) image.Color = on ? SwitchOn : SwitchOff;
+        var label = button.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<TextLabel>();
+        if (label != null) label.Text = on ? name + ":  ON" : name + ":  OFF";
     }
 
     public void Open()
@@ -94,6 +135,7 @@ public sealed class PauseCard : IFrameSystem
         if (IsOpen) return;
         _selected = 0;
         _root.SetActive(true);
+        ShowSwitches();
         PlaceRing();
         _engine.PauseGame(true);
         Log.Engine(LogLevel.Info, "pause card open; game time stopped");
@@ -110,16 +152,15 @@ public sealed class PauseCard : IFrameSystem
     void PlaceRing()
     {
         var at = _controls[_selected].SceneObject.Rect();
-        _ring.RectTransform.Place(at.AnchorMin, at.AnchoredPosition, at.SizeDelta + new Vector2(28, 28));
+        _ring.RectTransform.Place(at.AnchorMin, at.AnchoredPosition + new Vector2(0, 14), at.SizeDelta + new Vector2(28, 28));
     }
 
     public void Step(EngineCore engine)
     {
         var input = engine.Input;
         // the window going away opens the card once; coming back leaves it open until the player goes on
-        bool appPaused = engine.IsPaused;
-        bool lostFocus = appPaused && !_wasAppPaused;
-        _wasAppPaused = appPaused;
+        bool lostFocus = _appPauseSeen;
+        _appPauseSeen = false;
         if (!IsOpen)
         {
             if (lostFocus || input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.PadStart)) Open();
@@ -130,14 +171,14 @@ public sealed class PauseCard : IFrameSystem
             Resume();
             return;
         }
-        int move = (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.S) ? 1 : 0)
-                   - (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.W) ? 1 : 0);
+        int move = (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.S) || input.WasKeyPressed(Key.PadDown) ? 1 : 0)
+                   - (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.W) || input.WasKeyPressed(Key.PadUp) ? 1 : 0);
         if (move != 0)
         {
             _selected = (_selected + move + _controls.Count) % _controls.Count;
             PlaceRing();
         }
-        if (input.WasKeyPressed(Key.Space) || input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.PadA))
+        if (input.WasKeyPressed(Key.Space) || (input.WasKeyPressed(Key.Enter) && !input.IsKeyHeld(Key.Alt)) || input.WasKeyPressed(Key.PadA))
             _controls[_selected].Click();
     }
 }

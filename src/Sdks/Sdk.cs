@@ -15,7 +15,7 @@ public static class Sdk
         ArgumentNullException.ThrowIfNull(settings);
         var set = Set;
         set.Reset(settings);
-        foreach (var problem in settings.Check()) Log.Warning("### Settings: " + problem);
+        foreach (var problem in settings.Check()) Log.Data("### Settings: " + problem);
     }
 
     public static SdkSettings Settings => Set.Settings;

@@ -12,7 +12,7 @@ public sealed class CommandLineTests
         var o = CommandLine.Parse(new[]
         {
             "--game", "bush", "--headless", "--frames", "120", "--autoplay", "--report", "r.json", "--size", "720x1280",
-            "--seed", "7", "--deeplink", "app://x?optout=1", "--Ads:SdkKey=abc",
+            "--seed", "7", "--deeplink", "app://x?optout=1", "--autoplay-skill", "0.4", "--Ads:SdkKey=abc",
         }, out var error, out _);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -20,6 +20,7 @@ public sealed class CommandLineTests
         Assert.True(o.Headless);
         Assert.Equal(120, o.Frames);
         Assert.True(o.Autoplay);
+        Assert.Equal(0.4f, o.AutoplaySkill);
         Assert.Equal((720, 1280), (o.Width, o.Height));
         Assert.Equal(7, o.Seed);
         Assert.Equal(new[] { "--Ads:SdkKey=abc" }, o.SettingArgs);
@@ -32,6 +33,9 @@ public sealed class CommandLineTests
     [InlineData("--frames", "-1")]
     [InlineData("--frames", "many")]
     [InlineData("--bogus", "1")]
+    [InlineData("--autoplay-skill", "1.5")]
+    [InlineData("--autoplay-skill", "-0.1")]
+    [InlineData("--autoplay-skill", "NaN")]
     public void Parse_BadValue_IsAUsageError(string option, string value)
     {
         Assert.Null(CommandLine.Parse(new[] { option, value }, out var error, out _));

@@ -13,7 +13,6 @@ public abstract class HeadlessEngineFixture : IDisposable, IFrameHook
     readonly bool _frameLoopContext;
     EngineCore? _engine;
     FrameLoop? _loop;
-    bool _logAttached;
 
     /// <param name="folder">The temp sub-folder the data folders of this kind of fixture go in.</param>
     /// <param name="frameLoopContext">
@@ -57,17 +56,9 @@ public abstract class HeadlessEngineFixture : IDisposable, IFrameHook
         _loop = new FrameLoop(_engine, new FixedFrameClock());
         _loop.AddInput(Input);
         _loop.AddHook(this);
-        AttachLog();
+        _engine.LogSinks.Add(LogLines);
         if (_frameLoopContext) SynchronizationContext.SetSynchronizationContext(_engine.SyncContext);
         return _engine;
-    }
-
-    /// <summary>Starts capturing log lines now, before any engine exists.</summary>
-    protected void AttachLog()
-    {
-        if (_logAttached) return;
-        Log.AddSink(LogLines);
-        _logAttached = true;
     }
 
     /// <summary>Runs before each stepped frame.</summary>
@@ -107,10 +98,8 @@ public abstract class HeadlessEngineFixture : IDisposable, IFrameHook
 
     public virtual void Dispose()
     {
-        if (_logAttached) Log.RemoveSink(LogLines);
         _engine?.Dispose();
         if (_frameLoopContext) SynchronizationContext.SetSynchronizationContext(_previousContext);
-        Log.Enabled = true;
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

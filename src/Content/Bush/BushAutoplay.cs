@@ -4,6 +4,8 @@ namespace Lisvane.Content.Bush;
 /// The built-in player of --autoplay, playing through the engine's input as a person would with finger 0:
 /// in the intro it taps the title away; in the game it taps to start, drags on the touch surface to the pose
 /// the next bush lets through, and once the run has ended taps for the retry or the next stage.
+/// Below a <see cref="skill"/> of 1 it looks at each next bush later, aims its pose roughly and now and then
+/// reads the bush as another kind, drawing those slips from the shared random generator.
 /// </summary>
 public sealed class BushAutoplay : Component
 {
@@ -16,6 +18,11 @@ public sealed class BushAutoplay : Component
     public float poseTolerance = 0.02f;
     /// <summary>Frames a drag takes from press to release.</summary>
     public int dragFrames = 10;
+    /// <summary>1 plays carefully; 0 is slow, rough and often wrong.</summary>
+    public float skill = 1f;
+
+    /// <summary>At skill 0: the longest wait before acting on a new bush, the widest pose error, the share of misread bushes.</summary>
+    const float SlowestReaction = 2.2f, WidestAim = 0.16f, MisreadShare = 0.2f;
 
     readonly InputDriver _finger = new();
     GameCode? _game;
@@ -31,7 +38,7 @@ public sealed class BushAutoplay : Component
     protected override void OnCreate()
     {
         EngineCore.Current?.Input.AddSource(_finger);
-        _intro = SceneObject.Find("GameCode") == null;
+        _intro = SceneObject.Find(GameCode.ObjectName) == null;
     }
 
     protected override void OnDestroy() => EngineCore.Current?.Input.RemoveSource(_finger);
@@ -50,7 +57,7 @@ public sealed class BushAutoplay : Component
             if (_clock > reactionSeconds + 0.4f) TapOnce();
             return;
         }
-        _game ??= SceneObject.Find("GameCode")?.GetComponent<GameCode>();
+        _game ??= SceneObject.Find(GameCode.ObjectName)?.GetComponent<GameCode>();
         if (_game == null) return;
         switch (_game.state)
         {
@@ -99,9 +106,32 @@ public sealed class BushAutoplay : Component
         }
         var info = NextBush(chara)?.GetComponent<BushInfo>();
         if (info == null) return;
-        float delta = info.Target - chara.stand;
+        if (_plannedFor != chara.ghost_count) Plan(chara.ghost_count, info);
+        if (_clock < _actAt) return;
+        float delta = _aim - chara.stand;
         if (MathF.Abs(delta) <= poseTolerance) return;
         StartDrag(touch, delta);
+    }
+
+    int _plannedFor = -1;
+    float _actAt, _aim;
+
+    /// <summary>When and to which pose the player acts for the bush in slot <paramref name="slot"/>.</summary>
+    void Plan(int slot, BushInfo info)
+    {
+        _plannedFor = slot;
+        _aim = info.Target;
+        _actAt = _clock;
+        float clumsy = 1f - MathUtil.Clamp01(skill);
+        // the careful player draws nothing, so its play stays the same for every seed
+        if (clumsy <= 0f) return;
+        _actAt += clumsy * SlowestReaction * Rng.Range(0.4f, 1f);
+        if (Rng.Value < clumsy * MisreadShare)
+        {
+            int other = (info.kind + Rng.Range(1, BushTypes.All.Length)) % BushTypes.All.Length;
+            _aim = BushTypes.All[other].Pose;
+        }
+        _aim = MathUtil.Clamp01(_aim + Rng.Range(-1f, 1f) * clumsy * WidestAim);
     }
 
     static SceneObject? NextBush(CharaCode chara) =>

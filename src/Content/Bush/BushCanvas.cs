@@ -11,54 +11,56 @@ public static class BushCanvas
 {
     public sealed record Parts(SceneObject Tap, SceneObject Label, SceneObject Goodjob, SceneObject Failed, TextLabel GemCount);
 
-    static MainCode? Shell() => SceneObject.Find("MainCode")?.GetComponent<MainCode>();
+    static MainCode? Shell() => MainCode.Find("the bush canvas");
 
     public static Parts Build(int stage, BushStageData data)
     {
-        var canvas = UiObjects.Create("Canvas");
+        var canvas = UiObjects.Create(MainCode.CanvasName);
         canvas.AddComponent<Canvas>();
-        Ui.Stretch(canvas.Rect());
-        var view = Ui.Node(canvas, "ViewArea");
-        Ui.Stretch(view.Rect());
+        canvas.Rect().Stretch();
+        var view = UiObjects.Create(MainCode.ViewAreaName, canvas.Transform);
+        view.Rect().Stretch();
 
         // under everything else: a tap anywhere starts the run
-        var full = Ui.Node(view, "ButtonFull");
-        Ui.Stretch(full.Rect());
+        var full = UiObjects.Create(MainCode.ButtonFullName, view.Transform);
+        full.Rect().Stretch();
         full.AddComponent<Image>().Color = Color.Clear;
         full.AddComponent<Button>().AddListener(static () => Shell()?.pushedFullButton());
+        // the run's start sound answers this tap
+        full.AddComponent<Sound.ClickSound>().sound = "";
 
         var title = BushUi.Text(view, "StageTitle", "STAGE " + (stage + 1) + "  " + data.title.ToUpperInvariant(), 56, Color.White,
             new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(900, 90));
         title.RaycastTarget = false;
 
-        var gems = Ui.Panel(view, "Gems", new Vector2(0, 1), new Vector2(40, -40), new Vector2(230, 100), BushUi.Panel, 50);
+        var gems = UiObjects.CreatePanel("Gems", view.Transform, BushUi.Panel, new Vector2(0, 1), new Vector2(40, -40), new Vector2(230, 100), 50);
         gems.RaycastTarget = false;
         // the collected gems themselves gather at the panel's left end, as its icon
         var count = BushUi.Text(gems.SceneObject, "Count", "0", 60, Color.White, new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(120, 90));
 
-        var tap = Ui.Node(view, "Tap");
-        Ui.Place(tap.Rect(), new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(900, 140));
+        var tap = UiObjects.Create("Tap", view.Transform);
+        tap.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(900, 140));
         var pulse = tap.AddComponent<ClipPlayer>();
         pulse.AddClip(BushUi.Pulse);
         pulse.PlayAutomatically = BushUi.Pulse.Name;
-        BushUi.Text(tap, "Text", "TAP TO START", 96, BushUi.Accent, Ui.Middle, Vector2.Zero, new Vector2(900, 130));
+        BushUi.Text(tap, "Text", "TAP TO START", 96, BushUi.Accent, UiObjects.Middle, Vector2.Zero, new Vector2(900, 130));
         BushUi.Text(tap, "HowTo", "Drag left or right to bend the pair through each bush", 40, Color.White,
             new Vector2(0.5f, 0), new Vector2(0, -90), new Vector2(1000, 70));
 
-        var label = Ui.Node(view, "Label");
-        Ui.Place(label.Rect(), Ui.Middle, new Vector2(0, 420), new Vector2(900, 220));
+        var label = UiObjects.Create("Label", view.Transform);
+        label.Rect().Place(UiObjects.Middle, new Vector2(0, 420), new Vector2(900, 220));
         label.AddComponent<CanvasGroup>().Alpha = 0;
         label.GetComponent<CanvasGroup>()!.BlocksRaycasts = false;
         label.AddComponent<ClipPlayer>().AddClip(BushUi.LabelClip);
-        var basis = Ui.Node(label, "base");
-        Ui.Stretch(basis.Rect());
-        BushUi.Text(basis, "text", "Good!", 150, BushUi.Accent, Ui.Middle, Vector2.Zero, new Vector2(900, 220));
+        var basis = UiObjects.Create(CharaCode.LabelBaseName, label.Transform);
+        basis.Rect().Stretch();
+        BushUi.Text(basis, CharaCode.LabelTextName, "Good!", 150, BushUi.Accent, UiObjects.Middle, Vector2.Zero, new Vector2(900, 220));
 
         var goodjob = BushUi.Banner(view, "Goodjob", "anim_goodjob_in", "CLEAR!", BushUi.Accent, "Tap for the next stage");
         var failed = BushUi.Banner(view, "Failed", "anim_failed_in", "FAILED", BushUi.Stop, "Tap to try again");
 
-        var settingsButton = Ui.Button(view, "ButtonSettings", "Settings", new Vector2(1, 1), new Vector2(-40, -40), new Vector2(260, 100),
-            BushUi.Panel, static () => Shell()?.pushedSettingButton());
+        var settingsButton = UiObjects.CreateButton(MainCode.ButtonSettingsName, view.Transform, "Settings", BushUi.Panel, static () => Shell()?.pushedSettingButton(), 48, cornerRadius: 50, captionInset: 0)
+            .PlacedAt(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(260, 100));
         settingsButton.SceneObject.GetComponentInChildren<TextLabel>()!.FontSize = 40;
         SettingsPanel(view);
         return new Parts(tap, label, goodjob, failed, count);
@@ -66,10 +68,10 @@ public static class BushCanvas
 
     static void SettingsPanel(SceneObject view)
     {
-        var panel = Ui.Node(view, "Settings");
-        Ui.Stretch(panel.Rect());
-        Ui.Fill(panel, "Shade", ConsentStyle.Shade);
-        var card = Ui.Panel(panel, "Card", Ui.Middle, Vector2.Zero, new Vector2(900, 1300), BushUi.Panel, 50).SceneObject;
+        var panel = UiObjects.Create(MainCode.SettingsName, view.Transform);
+        panel.Rect().Stretch();
+        UiObjects.CreateFill("Shade", panel.Transform, ConsentStyle.Shade);
+        var card = UiObjects.CreatePanel("Card", panel.Transform, BushUi.Panel, UiObjects.Middle, Vector2.Zero, new Vector2(900, 1640), 50).SceneObject;
         BushUi.Text(card, "Title", "Settings", 70, Color.White, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(800, 110));
 
         var shell = Shell();
@@ -81,12 +83,14 @@ public static class BushCanvas
             if (finger != null) finger.SceneObject.GetComponentInChildren<TextLabel>()!.Text = FingerText(s);
         });
         Row(card, "Angle", "Camera  " + ((shell?.current_angle ?? 0) + 1) + " / 3", 1, static () => Shell()?.pushedAngleButton());
-        Row(card, "Stage", "Stage  " + ((shell?.current_stage ?? 0) + 1) + " / 3", 2, static () => Shell()?.pushedStageButton());
+        Row(card, "Stage", "Stage  " + ((shell?.current_stage ?? 0) + 1) + " / " + BushStages.Count, 2, static () => Shell()?.pushedStageButton());
         SettingsControls.AddOptOutToggle(card, new Vector2(0.5f, 1), new Vector2(0, -200 - 3 * 170));
         var privacy = Row(card, "Privacy", "Privacy Policy", 4, static () => Shell()?.pushedPP0Button());
         privacy.SceneObject.GetComponent<Image>()!.Color = ConsentStyle.Link;
-        var close = Ui.Button(card, "Close", "Close", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(500, 120), BushUi.Soft,
-            static () => Shell()?.pushedCloseButton());
+        Sound.SoundSettingRow.Add(card, music: false, new Vector2(0.5f, 1), new Vector2(0, -200 - 5 * 170));
+        Sound.SoundSettingRow.Add(card, music: true, new Vector2(0.5f, 1), new Vector2(0, -200 - 6 * 170));
+        var close = UiObjects.CreateButton("Close", card.Transform, "Close", BushUi.Soft, static () => Shell()?.pushedCloseButton(), 48, cornerRadius: 60, captionInset: 0)
+            .PlacedAt(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(500, 120));
         close.SceneObject.GetComponentInChildren<TextLabel>()!.FontSize = 48;
         panel.SetActive(false);
     }
@@ -94,5 +98,6 @@ public static class BushCanvas
     static string FingerText(MainCode? shell) => "Finger hint  " + (shell?.current_finger == true ? "ON" : "OFF");
 
     static Button Row(SceneObject card, string name, string text, int row, Action onClick) =>
-        Ui.Button(card, name, text, new Vector2(0.5f, 1), new Vector2(0, -200 - row * 170), new Vector2(760, 130), BushUi.Go, onClick);
+        UiObjects.CreateButton(name, card.Transform, text, BushUi.Go, onClick, 48, cornerRadius: 65, captionInset: 0)
+            .PlacedAt(new Vector2(0.5f, 1), new Vector2(0, -200 - row * 170), new Vector2(760, 130));
 }

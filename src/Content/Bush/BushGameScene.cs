@@ -25,14 +25,14 @@ public static class BushGameScene
 
     static void Build(Scene scene)
     {
-        var shell = SceneObject.Find("MainCode")?.GetComponent<MainCode>();
+        var shell = SceneObject.Find(MainCode.ObjectName)?.GetComponent<MainCode>();
         int stage = Math.Clamp(shell?.current_stage ?? 0, 0, BushStages.Count - 1);
         var data = BushStages.Load(stage);
         var theme = BushTheme.For(data.theme)!;
 
         // the steering first: a frame's pose then shows that frame's drag
         var steering = new SceneObject("RayTouch").AddComponent<RayTouchCode>();
-        var flow = new SceneObject("GameCode").AddComponent<GameCode>();
+        var flow = new SceneObject(GameCode.ObjectName).AddComponent<GameCode>();
         Fill(flow);
 
         var root = new SceneObject(CharaCode.ObjectName);
@@ -44,6 +44,9 @@ public static class BushGameScene
         var chara = root.AddComponent<CharaCode>();
         chara.gameCode = flow;
         chara.rayTouchCode = steering;
+        var sounds = flow.SceneObject.AddComponent<Sound.BushSounds>();
+        sounds.flow = flow;
+        sounds.chara = chara;
 
         float half = PoseSilhouette.PairHalfSpacing;
         var man = BushFigures.Playable("Man", BushLooks.Man, root.Transform, -half);
@@ -63,7 +66,7 @@ public static class BushGameScene
 
         for (int i = 0; i < Angles.Length; i++)
         {
-            var angle = new SceneObject("angle" + i, root.Transform);
+            var angle = new SceneObject(CharaCode.AnglePrefix + i, root.Transform);
             angle.Transform.LocalPosition = Angles[i].At;
             angle.Transform.LocalRotation = MathUtil.Euler(Angles[i].Euler);
         }
@@ -82,9 +85,10 @@ public static class BushGameScene
         var counter = new SceneObject("GemCounter").AddComponent<GemCounter>();
         counter.holder = chara.objectCamRect!.Transform;
         counter.label = ui.GemCount;
+        BushFeedbackBuilder.Build(ui.Tap.Transform.Parent!.SceneObject, data, chara, flow, steering, camera, ui.Failed);
 
         new SceneObject("Keys").AddComponent<BushKeys>();
-        if (BushContent.Autoplay) new SceneObject("Autoplay").AddComponent<BushAutoplay>();
+        if (BushContent.Autoplay) new SceneObject("Autoplay").AddComponent<BushAutoplay>().skill = GameContent.Options.AutoplaySkill;
     }
 
     static void Fill(GameCode flow)
@@ -132,7 +136,7 @@ public static class BushGameScene
 
     static Camera Camera(SceneObject root, BushTheme theme, CharaCode chara)
     {
-        var o = new SceneObject("Main Camera", root.Transform) { Tag = "MainCamera" };
+        var o = new SceneObject(CharaCode.CameraName, root.Transform) { Tag = Lisvane.Engine.Camera.MainTag };
         o.Transform.LocalPosition = Angles[0].At;
         o.Transform.LocalRotation = MathUtil.Euler(Angles[0].Euler);
         var camera = o.AddComponent<Camera>();

@@ -22,7 +22,7 @@ public static class BushIntroScene
 
     static void Build(Scene scene)
     {
-        if (SceneObject.Find("MainCode")?.GetComponent<MainCode>() == null) Shell();
+        if (SceneObject.Find(MainCode.ObjectName)?.GetComponent<MainCode>() == null) Shell();
 
         var cam = new SceneObject("IntroCamera");
         cam.Transform.Position = new Vector3(0, 1.5f, -5.2f);
@@ -47,9 +47,9 @@ public static class BushIntroScene
 
         var canvas = UiObjects.Create("IntroCanvas");
         canvas.AddComponent<Canvas>();
-        Ui.Stretch(canvas.Rect());
-        var card = Ui.Node(canvas, "TitleCard");
-        Ui.Stretch(card.Rect());
+        canvas.Rect().Stretch();
+        var card = UiObjects.Create("TitleCard", canvas.Transform);
+        card.Rect().Stretch();
         card.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var clips = card.AddComponent<ClipPlayer>();
         clips.AddClip(TitleIn);
@@ -75,10 +75,12 @@ public static class BushIntroScene
     /// <summary>The shell with its 2D camera and, when nothing else starts the SDKs, the components that start them.</summary>
     static void Shell()
     {
-        var shell = new SceneObject("MainCode");
+        var shell = new SceneObject(MainCode.ObjectName);
         var main = shell.AddComponent<MainCode>();
         shell.AddComponent<DontDestroyCode>();
+        shell.AddComponent<BushStreak>();
         main.privacyHost = Lisvane.Sdks.Sdk.Settings.Legal.PrivacyHost;
+        main.stageCount = BushStages.Count;
         var cam2d = new SceneObject("Camera2D", shell.Transform);
         var ortho = cam2d.AddComponent<Camera>();
         ortho.Orthographic = true;

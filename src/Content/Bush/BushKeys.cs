@@ -18,10 +18,10 @@ public sealed class BushKeys : Component
     {
         var engine = EngineCore.Current;
         if (engine == null) return;
-        // half the screen's width is the whole pose range: pressing toward the far side leaves room for all of it
+        // a screen width is about the whole pose range: pressing near the far side leaves room for most of it
         _finger = new KeyFinger(engine)
         {
-            PressAt = new Vector2(0.5f, 0.3f), LeadIn = 0.3f, StartSpeed = 0.15f, TopSpeed = 0.6f, RampSeconds = 0.4f,
+            PressAt = new Vector2(0.5f, 0.3f), LeadIn = 0.4f, StartSpeed = 0.15f, TopSpeed = 0.7f, RampSeconds = 0.4f,
             CanTouch = OnSurface,
         };
         engine.Input.AddSource(_finger);
@@ -35,10 +35,10 @@ public sealed class BushKeys : Component
     protected override void OnUpdate()
     {
         if (_finger == null) return;
-        _game ??= SceneObject.Find("GameCode")?.GetComponent<GameCode>();
+        _game ??= SceneObject.Find(GameCode.ObjectName)?.GetComponent<GameCode>();
         var chara = _game?.charaCode;
         _finger.Steering = chara is { start: true, dead: false, goal: false };
-        if (!_finger.IsDragging && (Input.KeyPressed(Key.Space) || Input.KeyPressed(Key.Enter) || Input.KeyPressed(Key.PadA)))
+        if (!_finger.IsDragging && (Input.KeyPressed(Key.Space) || (Input.KeyPressed(Key.Enter) && !Input.KeyHeld(Key.Alt)) || Input.KeyPressed(Key.PadA)))
             _finger.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.45f));
     }
 

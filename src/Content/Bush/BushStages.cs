@@ -1,12 +1,12 @@
 namespace Lisvane.Content.Bush;
 
 /// <summary>
-/// The three stages' data, read from assets/bush/stages/StageN.json. A missing or broken file is logged with
+/// The stages' data, read from assets/bush/stages/StageN.json. A missing or broken file is logged with
 /// its path and gives a short plain stage; faulty values are logged with their field and mended.
 /// </summary>
 public static class BushStages
 {
-    public const int Count = 3;
+    public const int Count = 6;
 
     public static string AssetName(int stage) => "bush/stages/Stage" + (stage + 1);
 
@@ -100,7 +100,7 @@ public static class BushStages
         return kept.ToArray();
     }
 
-    static void Warn(string file, string field, string what) => Log.Warning($"### Bush: {file}: {field}: {what}");
+    static void Warn(string file, string field, string what) => Log.Data($"### Bush: {file}: {field}: {what}");
 
     static BushStageData Fallback(int stage) => new()
     {

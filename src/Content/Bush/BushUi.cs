@@ -1,5 +1,3 @@
-using Lisvane.Content.Consent;
-
 namespace Lisvane.Content.Bush;
 
 /// <summary>The bush game's canvas clips and colours.</summary>
@@ -25,21 +23,21 @@ internal static class BushUi
 
     public static TextLabel Text(SceneObject parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 at, Vector2 box)
     {
-        var label = Ui.Label(parent, name, text, size, color, bold: true);
+        var label = UiObjects.CreateLabel(name, parent.Transform, text, size, color, bold: true, raycastTarget: false);
         label.Outline = true;
-        Ui.Place(label.RectTransform, anchor, at, box);
+        label.RectTransform.Place(anchor, at, box);
         return label;
     }
 
     /// <summary>A hidden banner (alpha 0) that its clip fades in: a card with a headline and a hint.</summary>
     public static SceneObject Banner(SceneObject parent, string name, string clip, string headline, Color color, string hint)
     {
-        var banner = Ui.Node(parent, name);
-        Ui.Place(banner.Rect(), Ui.Middle, new Vector2(0, 120), new Vector2(900, 420));
+        var banner = UiObjects.Create(name, parent.Transform);
+        banner.Rect().Place(UiObjects.Middle, new Vector2(0, 120), new Vector2(900, 420));
         banner.AddComponent<CanvasGroup>().Alpha = 0;
         banner.GetComponent<CanvasGroup>()!.BlocksRaycasts = false;
         banner.AddComponent<ClipPlayer>().AddClip(BannerIn(clip));
-        var card = Ui.Panel(banner, "Card", Ui.Middle, Vector2.Zero, new Vector2(900, 420), Panel, 60);
+        var card = UiObjects.CreatePanel("Card", banner.Transform, Panel, UiObjects.Middle, Vector2.Zero, new Vector2(900, 420), 60);
         card.RaycastTarget = false;
         Text(card.SceneObject, "Headline", headline, 120, color, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(860, 170));
         Text(card.SceneObject, "Hint", hint, 52, Color.White, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(860, 90));

@@ -11,16 +11,22 @@ public sealed class IntroHandover : Component
 {
     public WaitTimeline? waitTimeline;
     bool _leaving;
+    bool _tapped;
 
     protected override void OnFirstFrame()
     {
+        // the title card's loop belongs to this scene: it stops when the game scene replaces it
+        Audio.PlayMusic(Sound.SoundNames.TitleMusic, SceneObject.Scene);
         if (SceneObject.FindFirst<GameAnalyticsInit>() != null) return;
-        SceneObject.Find("MainCode")?.GetComponent<MainCode>()?.setupSDK();
+        MainCode.Find("the intro hand-over")?.setupSDK();
     }
 
     protected override void OnUpdate()
     {
-        if (Input.PointerDown && waitTimeline != null) waitTimeline.trigger = true;
+        if (!Input.PointerDown || waitTimeline == null) return;
+        if (!_tapped) Audio.Play(Sound.SoundNames.BushTitleTap);
+        _tapped = true;
+        waitTimeline.trigger = true;
     }
 
     /// <summary>The timeline's last signal.</summary>

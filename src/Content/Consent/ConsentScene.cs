@@ -18,40 +18,33 @@ public static class ConsentScene
         "<link=\"%T_LINK%\"><color=#2A6BDBFF>Terms of Use</color></link> and the " +
         "<link=\"%P_LINK%\"><color=#2A6BDBFF>Privacy Policy</color></link> of %D_NAME%.";
 
-    static string _firstGameScene = "";
-    static string _fallbackScene = "";
-    static bool _autoAgree;
-
-    public static void Register(string firstGameScene, string fallbackScene, bool autoAgree)
-    {
-        _firstGameScene = firstGameScene;
-        _fallbackScene = fallbackScene;
-        _autoAgree = autoAgree;
-        SceneManager.Register(Name, Build);
-    }
+    /// <summary>Registers the scene with the running engine; the hand-over it builds with is kept by that registration.</summary>
+    public static void Register(string firstGameScene, string fallbackScene, bool autoAgree) =>
+        SceneManager.Register(Name, scene => Build(scene, firstGameScene, fallbackScene, autoAgree));
 
     /// <summary>The scene to hand over to: the first game scene once it is registered, else the fallback.</summary>
-    static string NextScene()
+    static string NextScene(string firstGameScene, string fallbackScene)
     {
         var scenes = EngineCore.Current!.Scenes;
-        if (scenes.IsRegistered(_firstGameScene)) return _firstGameScene;
-        Log.Warning($"### VornConsent scene '{_firstGameScene}' is not in this build; going to '{_fallbackScene}'");
-        return _fallbackScene;
+        if (scenes.IsRegistered(firstGameScene)) return firstGameScene;
+        Log.Warning($"### VornConsent scene '{firstGameScene}' is not in this build; going to '{fallbackScene}'");
+        return fallbackScene;
     }
 
-    static void Build(Scene scene)
+    static void Build(Scene scene, string firstGameScene, string fallbackScene, bool autoAgree)
     {
         var root = UiObjects.Create("VornConsent");
         root.AddComponent<Canvas>().SortOrder = 10;
-        Ui.Stretch(root.Rect());
+        root.Rect().Stretch();
         var flow = root.AddComponent<VornConsent>();
         flow.DeveloperType = VornConsentDefine.Parse(Sdk.Settings.Consent.DeveloperType);
-        flow.LaunchSceneName = NextScene();
-        if (_autoAgree) root.AddComponent<ConsentAutoAnswer>();
+        flow.LaunchSceneName = NextScene(firstGameScene, fallbackScene);
+        if (autoAgree) root.AddComponent<ConsentAutoAnswer>();
+        root.AddComponent<Sound.ConsentSounds>().consent = flow;
 
-        Ui.Fill(root, "Background", ConsentStyle.Backdrop);
-        var view = Ui.Node(root, "ViewArea");
-        Ui.Stretch(view.Rect());
+        UiObjects.CreateFill("Background", root.Transform, ConsentStyle.Backdrop);
+        var view = UiObjects.Create("ViewArea", root.Transform);
+        view.Rect().Stretch();
         view.AddComponent<AdjustResolutionRectTransform>();
 
         BuildDialog(view);
@@ -60,21 +53,21 @@ public static class ConsentScene
 
     static void BuildDialog(SceneObject parent)
     {
-        var card = Ui.Panel(parent, "ConsentDialog", Ui.Middle, Vector2.Zero, new Vector2(940, 1500), ConsentStyle.Card, 48);
+        var card = UiObjects.CreatePanel("ConsentDialog", parent.Transform, ConsentStyle.Card, UiObjects.Middle, Vector2.Zero, new Vector2(940, 1500), 48);
         var obj = card.SceneObject;
         // hidden until the show animation fades it in; it ends by enabling the buttons
         obj.AddComponent<CanvasGroup>().Alpha = 0;
         obj.AddComponent<Animator>().Controller = ConsentAnimations.Dialog;
         var dialog = obj.AddComponent<VornConsentDialog>();
 
-        var title = Ui.Label(obj, "Title", "Before you play", 64, ConsentStyle.Ink, bold: true);
-        Ui.Place(title.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(840, 100));
+        var title = UiObjects.CreateLabel("Title", obj.Transform, "Before you play", 64, ConsentStyle.Ink, bold: true, raycastTarget: false);
+        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(840, 100));
 
-        var scroll = Ui.Node(obj, "Scroll");
-        Ui.Place(scroll.Rect(), new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(840, 900));
+        var scroll = UiObjects.Create("Scroll", obj.Transform);
+        scroll.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(840, 900));
         scroll.AddComponent<Image>().Color = Color.Clear;
         scroll.AddComponent<RectMask>();
-        var contents = Ui.Node(scroll, "Contents");
+        var contents = UiObjects.Create("Contents", scroll.Transform);
         var crt = contents.Rect();
         crt.AnchorMin = new Vector2(0, 1);
         crt.AnchorMax = new Vector2(1, 1);
@@ -92,23 +85,27 @@ public static class ConsentScene
         dialog._mScrollContentsObj = contents;
 
         // the API's message may carry links too; the link component opens only web addresses
-        var message = Ui.Label(contents, "Message", "", 40, ConsentStyle.Ink, alignment: TextAlignment.TopLeft);
+        var message = UiObjects.CreateLabel("Message", contents.Transform, "", 40, ConsentStyle.Ink, TextAlignment.TopLeft, raycastTarget: false);
         message.RaycastTarget = true;
         message.SceneObject.AddComponent<VornConsentLink>();
         dialog._mMessageText = message;
-        var developer = Ui.Label(contents, "Developer", DeveloperText, 36, ConsentStyle.SoftInk, alignment: TextAlignment.TopLeft);
+        var developer = UiObjects.CreateLabel("Developer", contents.Transform, DeveloperText, 36, ConsentStyle.SoftInk, TextAlignment.TopLeft, raycastTarget: false);
         developer.RaycastTarget = true;
         developer.SceneObject.AddComponent<VornConsentLink>();
         dialog._mDeveloperText = developer;
 
-        Ui.Button(obj, "Agree", "Agree", new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(760, 130), ConsentStyle.Agree, dialog.OnClickAgree);
-        Ui.Button(obj, "Disagree", "Disagree", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(760, 130), ConsentStyle.Disagree, dialog.OnClickDisagree);
+        var agree = UiObjects.CreateButton("Agree", obj.Transform, "Agree", ConsentStyle.Agree, dialog.OnClickAgree, 48, cornerRadius: 65, captionInset: 0)
+            .PlacedAt(new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(760, 130));
+        agree.SceneObject.AddComponent<Sound.ClickSound>().sound = Sound.SoundNames.ConsentAgree;
+        var disagree = UiObjects.CreateButton("Disagree", obj.Transform, "Disagree", ConsentStyle.Disagree, dialog.OnClickDisagree, 48, cornerRadius: 65, captionInset: 0)
+            .PlacedAt(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(760, 130));
+        disagree.SceneObject.AddComponent<Sound.ClickSound>().sound = Sound.SoundNames.ConsentDisagree;
     }
 
     static void BuildErrorDialog(SceneObject parent)
     {
-        var obj = Ui.Node(parent, "ErrorDialog");
-        Ui.Stretch(obj.Rect());
+        var obj = UiObjects.Create("ErrorDialog", parent.Transform);
+        obj.Rect().Stretch();
         var group = obj.AddComponent<CanvasGroup>();
         group.Alpha = 0;
         var animator = obj.AddComponent<Animator>();
@@ -116,10 +113,11 @@ public static class ConsentScene
         var error = obj.AddComponent<VornConsentErrorDialog>();
         error._mCanvasGroup = group;
         error._mAnimator = animator;
-        Ui.Fill(obj, "Shade", ConsentStyle.Shade);
-        var card = Ui.Panel(obj, "Card", Ui.Middle, Vector2.Zero, new Vector2(800, 560), ConsentStyle.Card, 48).SceneObject;
-        var text = Ui.Label(card, "Text", "Could not reach the server.", 44, ConsentStyle.Ink);
-        Ui.Place(text.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(720, 200));
-        Ui.Button(card, "Retry", "Retry", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(600, 130), ConsentStyle.Agree, error.OnClickRetry);
+        UiObjects.CreateFill("Shade", obj.Transform, ConsentStyle.Shade);
+        var card = UiObjects.CreatePanel("Card", obj.Transform, ConsentStyle.Card, UiObjects.Middle, Vector2.Zero, new Vector2(800, 560), 48).SceneObject;
+        var text = UiObjects.CreateLabel("Text", card.Transform, "Could not reach the server.", 44, ConsentStyle.Ink, raycastTarget: false);
+        text.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(720, 200));
+        UiObjects.CreateButton("Retry", card.Transform, "Retry", ConsentStyle.Agree, error.OnClickRetry, 48, cornerRadius: 65, captionInset: 0)
+            .PlacedAt(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(600, 130));
     }
 }

@@ -34,11 +34,11 @@ public static class LaunchScene
 
         var canvas = UiObjects.Create("LaunchCanvas");
         canvas.AddComponent<Canvas>();
-        Ui.Stretch(canvas.Rect());
-        Ui.Fill(canvas, "Background", ConsentStyle.Backdrop);
-        var title = Ui.Label(canvas, "Title", "Lisvane", 96, ConsentStyle.Ink, bold: true);
-        Ui.Place(title.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 160));
-        var note = Ui.Label(canvas, "Loading", "Loading…", 44, ConsentStyle.SoftInk);
-        Ui.Place(note.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(900, 80));
+        canvas.Rect().Stretch();
+        UiObjects.CreateFill("Background", canvas.Transform, ConsentStyle.Backdrop);
+        var title = UiObjects.CreateLabel("Title", canvas.Transform, "Lisvane", 96, ConsentStyle.Ink, bold: true, raycastTarget: false);
+        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 160));
+        var note = UiObjects.CreateLabel("Loading", canvas.Transform, "Loading…", 44, ConsentStyle.SoftInk, raycastTarget: false);
+        note.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(900, 80));
     }
 }

@@ -7,7 +7,8 @@ namespace Lisvane.Content.Consent;
 
 /// <summary>
 /// The privacy controls of a game's settings screen: the tracking toggle (shown once consent has been answered)
-/// and a button opening the privacy policy. <see cref="AddSettingsPanel"/> puts both behind a settings button.
+/// and a button opening the privacy policy. <see cref="AddSettingsPanel"/> puts them, with the sound and music
+/// settings, behind a settings button.
 /// </summary>
 public static class SettingsControls
 {
@@ -21,32 +22,38 @@ public static class SettingsControls
     /// <summary>A settings button (top right of <paramref name="canvas"/>) opening a panel with the privacy controls.</summary>
     public static SceneObject AddSettingsPanel(SceneObject canvas, string privacyUrl)
     {
-        var panel = Ui.Node(canvas, "SettingsPanel");
-        Ui.Stretch(panel.Rect());
-        Ui.Fill(panel, "Shade", ConsentStyle.Shade);
-        var card = Ui.Panel(panel, "Card", Ui.Middle, Vector2.Zero, new Vector2(860, 760), PanelFace, 48).SceneObject;
-        var title = Ui.Label(card, "Title", "Settings", 60, Color.White, bold: true);
-        Ui.Place(title.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(760, 100));
-        AddOptOutToggle(card, new Vector2(0.5f, 1), new Vector2(0, -200));
-        AddPrivacyLink(card, privacyUrl, new Vector2(0.5f, 1), new Vector2(0, -380));
-        Ui.Button(card, "Close", "Close", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(500, 120), Off, () => panel.SetActive(false));
+        var panel = UiObjects.Create("SettingsPanel", canvas.Transform);
+        panel.Rect().Stretch();
+        UiObjects.CreateFill("Shade", panel.Transform, ConsentStyle.Shade);
+        var card = UiObjects.CreatePanel("Card", panel.Transform, PanelFace, UiObjects.Middle, Vector2.Zero, new Vector2(860, 1060), 48).SceneObject;
+        var title = UiObjects.CreateLabel("Title", card.Transform, "Settings", 60, Color.White, bold: true, raycastTarget: false);
+        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(760, 100));
+        Sound.SoundSettingRow.Add(card, music: false, new Vector2(0.5f, 1), new Vector2(0, -200));
+        Sound.SoundSettingRow.Add(card, music: true, new Vector2(0.5f, 1), new Vector2(0, -350));
+        AddOptOutToggle(card, new Vector2(0.5f, 1), new Vector2(0, -500));
+        AddPrivacyLink(card, privacyUrl, new Vector2(0.5f, 1), new Vector2(0, -680));
+        UiObjects.CreateButton("Close", card.Transform, "Close", Off, () => panel.SetActive(false), 48, cornerRadius: 60, captionInset: 0)
+            .PlacedAt(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(500, 120));
         panel.SetActive(false);
 
         var topRight = new Vector2(1, 1);
-        Ui.Button(canvas, "SettingsButton", "Settings", topRight, new Vector2(-40, -40), new Vector2(300, 110), PanelFace, () => panel.SetActive(true));
+        UiObjects.CreateButton("SettingsButton", canvas.Transform, "Settings", PanelFace, () => panel.SetActive(true), 48, cornerRadius: 55, captionInset: 0)
+            .PlacedAt(topRight, new Vector2(-40, -40), new Vector2(300, 110));
         return panel;
     }
 
     /// <summary>"Tracking" with an on/off switch; a tap flips the opt-out choice of every service.</summary>
     public static VornOptOutButton AddOptOutToggle(SceneObject parent, Vector2 anchor, Vector2 position)
     {
-        var row = Ui.Node(parent, "OptOutToggle");
-        Ui.Place(row.Rect(), anchor, position, new Vector2(760, 130));
-        var label = Ui.Label(row, "Label", "Tracking", 48, Color.White, alignment: TextAlignment.Left);
-        Ui.Place(label.RectTransform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(460, 120));
+        var row = UiObjects.Create("OptOutToggle", parent.Transform);
+        row.Rect().Place(anchor, position, new Vector2(760, 130));
+        var label = UiObjects.CreateLabel("Label", row.Transform, "Tracking", 48, Color.White, TextAlignment.Left, raycastTarget: false);
+        label.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(460, 120));
         var toggle = row.AddComponent<VornOptOutButton>();
-        var onLook = Ui.Button(row, "On", "ON", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(240, 110), On, toggle.OnClick);
-        var offLook = Ui.Button(row, "Off", "OFF", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(240, 110), Off, toggle.OnClick);
+        var onLook = UiObjects.CreateButton("On", row.Transform, "ON", On, toggle.OnClick, 48, cornerRadius: 55, captionInset: 0)
+            .PlacedAt(new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(240, 110));
+        var offLook = UiObjects.CreateButton("Off", row.Transform, "OFF", Off, toggle.OnClick, 48, cornerRadius: 55, captionInset: 0)
+            .PlacedAt(new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(240, 110));
         toggle._mBtnOnObject = onLook.SceneObject;
         toggle._mBtnOffObject = offLook.SceneObject;
         return toggle;
@@ -55,7 +62,8 @@ public static class SettingsControls
     /// <summary>A button opening <paramref name="url"/> in the system browser.</summary>
     public static PrivacyLink AddPrivacyLink(SceneObject parent, string url, Vector2 anchor, Vector2 position)
     {
-        var button = Ui.Button(parent, "PrivacyPolicy", "Privacy Policy", anchor, position, new Vector2(760, 120), ConsentStyle.Link, static () => { });
+        var button = UiObjects.CreateButton("PrivacyPolicy", parent.Transform, "Privacy Policy", ConsentStyle.Link, static () => { }, 48, cornerRadius: 60, captionInset: 0)
+            .PlacedAt(anchor, position, new Vector2(760, 120));
         var link = button.SceneObject.AddComponent<PrivacyLink>();
         link.link = url;
         return link;

@@ -189,5 +189,5 @@ public static class CourseValidator
         return true;
     }
 
-    static void Warn(string file, string field, string what) => Log.Warning($"### Course {file}: {field}: {what}");
+    static void Warn(string file, string field, string what) => Log.Data($"### Course {file}: {field}: {what}");
 }

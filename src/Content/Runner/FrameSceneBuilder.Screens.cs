@@ -37,7 +37,7 @@ public static partial class FrameSceneBuilder
 
         anywhereButton.AddListener(startButton.Click);
 
-        var hint = UiObjects.CreateLabel("Hint", root.Transform, "Drag left and right to steer.\nGrab the likes, dodge the trouble!", 44, Color.White);
+        var hint = UiObjects.CreateLabel("Hint", root.Transform, "Drag (or hold Left / Right) to steer.\nGrab the likes, dodge the trouble!", 44, Color.White);
         hint.Outline = true;
         hint.RaycastTarget = false;
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(980, 130));

@@ -37,6 +37,8 @@ public static partial class FrameSceneBuilder
         var gate = new SceneObject("StartControlGate").AddComponent<StartControlGate>();
         gate.ui = ui;
         startButton.AddListener(gate.TryStart);
+        // the start sound answers the start itself, which the gate may still hold back
+        startButton.SceneObject.AddComponent<Sound.ClickSound>().sound = "";
         nextButton.AddListener(ui.NextStage);
         retryButton.AddListener(ui.Retry);
         // the list shows the stage in play; picking any entry, that one too, (re)loads it
@@ -44,6 +46,7 @@ public static partial class FrameSceneBuilder
 
         var glue = new SceneObject("RunnerFrameGlue");
         glue.AddComponent<RunnerReportListener>();
+        glue.AddComponent<Sound.RunnerSounds>();
         glue.AddComponent<Orvenna.RunnerAnalytics>();
         // the privacy controls (tracking switch, privacy page) sit on the start screen, out of the way of play
         Consent.SettingsControls.AddSettingsPanel(start, Consent.SettingsControls.PrivacyUrl);
@@ -68,6 +71,7 @@ public static partial class FrameSceneBuilder
             auto.startButton = startButton;
             auto.nextButton = nextButton;
             auto.retryButton = retryButton;
+            auto.skill = GameContent.Options.AutoplaySkill;
         }
     }
 }

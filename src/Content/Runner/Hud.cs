@@ -10,4 +10,6 @@ public sealed class Hud
     public required Image Gauge { get; init; }
     public required Image Eye { get; init; }
     public required TextLabel Count { get; init; }
+    /// <summary>The pooled score-change numbers above the gauge.</summary>
+    public required TextLabel[] Floaters { get; init; }
 }

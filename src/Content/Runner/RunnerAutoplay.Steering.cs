@@ -6,6 +6,8 @@ public sealed partial class RunnerAutoplay
     const float LaneStep = 0.25f;
     /// <summary>Most sideways movement per frame, in world units.</summary>
     const float MaxStep = 0.2f;
+    /// <summary>Share of the course a player of skill 0 misreads.</summary>
+    const float MistakeShare = 0.35f;
 
     enum Kind { Good, Bad, GoodGate, BadGate, Slip, Robber, RobberPath }
 
@@ -17,7 +19,11 @@ public sealed partial class RunnerAutoplay
         public float At;
         public float X;
         public float HalfWidth;
+        /// <summary>Misread by a less careful player: a gate taken for the other kind, anything else overlooked.</summary>
+        public bool Mistaken;
     }
+
+    float Clumsiness => 1f - Math.Clamp(skill, 0f, 1f);
 
     readonly List<Target> _targets = new();
     PlayController? _stagePlay;
@@ -25,6 +31,8 @@ public sealed partial class RunnerAutoplay
     bool _fingerDown;
     Vector2 _fingerAt;
     bool _liftNext;
+    float _want;
+    int _framesToDecide;
 
     void Steer()
     {
@@ -56,8 +64,16 @@ public sealed partial class RunnerAutoplay
         }
 
         int seg = layout.Locate(player.Transform.Position, out float at, out float x);
-        float want = BestLane(layout, seg, at, x);
-        float step = Math.Clamp(want - x, -MaxStep, MaxStep);
+        float clumsy = Clumsiness;
+        if (clumsy <= 0f) _want = BestLane(layout, seg, at, x);
+        else if (--_framesToDecide <= 0)
+        {
+            // a less careful player looks up now and then, and aims roughly
+            _framesToDecide = 1 + (int)(clumsy * 30f);
+            _want = BestLane(layout, seg, at, x) + Rng.Range(-1f, 1f) * clumsy * 1.6f;
+        }
+        float maxStep = MaxStep * (1f - 0.5f * clumsy);
+        float step = Math.Clamp(_want - x, -maxStep, maxStep);
         if (MathF.Abs(step) < 0.02f) return;   // the finger rests: the streamer walks straight
         float pixels = step / MathF.Max(0.01f, player.sideRawSpeed) * input.screenWidth;
         var next = _fingerAt + new Vector2(pixels, 0);
@@ -82,6 +98,7 @@ public sealed partial class RunnerAutoplay
     float BestLane(CourseLayout layout, int seg, float at, float x)
     {
         float half = layout.RoadWidth / 2f - 0.7f;
+        float sight = LookAhead * (1f - 0.55f * Clumsiness);
         float best = x, bestCost = float.MaxValue;
         for (float lane = -half; lane <= half + 1e-3f; lane += LaneStep)
         {
@@ -90,7 +107,7 @@ public sealed partial class RunnerAutoplay
             for (int i = 0; i < _targets.Count; i++)
             {
                 var t = _targets[i];
-                if (t.Segment != seg || !t.Component.SceneObject.ActiveInHierarchy) continue;
+                if (t.Segment != seg || t.Mistaken && t.Kind is not (Kind.GoodGate or Kind.BadGate) || !t.Component.SceneObject.ActiveInHierarchy) continue;
                 float tx = t.X, ta = t.At;
                 if (t.Kind == Kind.Robber)
                 {
@@ -101,9 +118,9 @@ public sealed partial class RunnerAutoplay
                     tx = Vector3.Dot(d, f.Right);
                 }
                 float ahead = ta - at;
-                if (ahead < -0.6f || ahead > LookAhead) continue;
+                if (ahead < -0.6f || ahead > sight) continue;
                 float near = 1f / (1f + MathF.Max(0, ahead) / 5f);
-                cost += near * Pull(t, lane, tx);
+                cost += near * Pull(t, lane, tx, t.Mistaken);
             }
             if (cost < bestCost)
             {
@@ -114,10 +131,12 @@ public sealed partial class RunnerAutoplay
         return best;
     }
 
-    static float Pull(in Target t, float lane, float tx)
+    static float Pull(in Target t, float lane, float tx, bool swapGates)
     {
         float d = MathF.Abs(lane - tx);
-        switch (t.Kind)
+        var kind = t.Kind;
+        if (swapGates && kind is Kind.GoodGate or Kind.BadGate) kind = kind == Kind.GoodGate ? Kind.BadGate : Kind.GoodGate;
+        switch (kind)
         {
             case Kind.Good: return -1.2f * Bump(d, 0.9f);
             case Kind.Bad: return 2f * Bump(d, 1.3f);
@@ -136,6 +155,7 @@ public sealed partial class RunnerAutoplay
     {
         _stagePlay = play;
         _targets.Clear();
+        _framesToDecide = 0;
         _info = SceneObject.FindFirst<CourseInfo>();
         var layout = _info?.layout;
         if (layout == null) return;
@@ -162,6 +182,8 @@ public sealed partial class RunnerAutoplay
     void Add(CourseLayout layout, Component c, Kind kind, float halfWidth, Vector3? at = null)
     {
         int seg = layout.Locate(at ?? c.Transform.Position, out float a, out float x);
-        _targets.Add(new Target { Component = c, Kind = kind, Segment = seg, At = a, X = x, HalfWidth = halfWidth });
+        // the careful player draws nothing, so its play stays the same for every seed
+        bool mistaken = Clumsiness > 0f && Rng.Value < Clumsiness * MistakeShare;
+        _targets.Add(new Target { Component = c, Kind = kind, Segment = seg, At = a, X = x, HalfWidth = halfWidth, Mistaken = mistaken });
     }
 }

@@ -5,6 +5,7 @@ namespace Lisvane.Content.Runner;
 /// screen (finger 0 down, moves, up) taps the start control once the stage is ready, steers the streamer
 /// toward likes and good gates and away from bombs, bad gates, slip traps and robbers, and taps next stage or
 /// retry on the result screen. With <see cref="steer"/> off it only taps (a careless player walking straight).
+/// Below a <see cref="skill"/> of 1 it plays worse, drawing its slips from the shared random generator.
 /// </summary>
 public sealed partial class RunnerAutoplay : Component
 {
@@ -19,6 +20,8 @@ public sealed partial class RunnerAutoplay : Component
     /// <summary>Seconds a result screen is looked at before next or retry is tapped.</summary>
     public float resultSeconds = 1.5f;
     public bool steer = true;
+    /// <summary>1 plays carefully; lower values see things later, aim wider and now and then take a bad thing for a good one.</summary>
+    public float skill = 1f;
 
     readonly InputDriver _finger = new();
     float _screenShownFor;

@@ -11,7 +11,9 @@ public static class RunnerContent
     public const string CommentTemplate = "RunnerComment";
 
     /// <summary>The stage scenes in play order; each has a course file assets/runner/courses/NAME.json.</summary>
-    public static readonly string[] StageNames = { "Stage1", "Stage2", "Stage3" };
+    public static readonly string[] StageNames = {
+        "Stage1", "Stage2", "Stage3", "Stage4", "Stage5", "Stage6", "Stage7", "Stage8", "Stage9", "Stage10",
+    };
 
     /// <summary>Registers the frame scene, the stage scenes and the comment template with the running engine.</summary>
     public static void Register()

@@ -4,7 +4,7 @@ namespace Lisvane.Content.Runner;
 /// The runner's keys and pad, through the same finger a person drags: Left/Right, A/D, the pad's buttons or stick
 /// drag finger 0 sideways while play goes on (speeding up while held, lifted when let go, so the streamer walks
 /// straight); Space, Enter or the pad's A button tap the control of the screen that is up (start, next stage,
-/// retry).
+/// retry); Alt+Enter is left to the window (full screen).
 /// </summary>
 public sealed class RunnerKeys : Component
 {
@@ -38,7 +38,7 @@ public sealed class RunnerKeys : Component
         if (_finger == null) return;
         bool playing = GameManager.Instance?.State == GameManager.GameState.Playing;
         _finger.Steering = playing;
-        if (playing || !(Input.KeyPressed(Key.Space) || Input.KeyPressed(Key.Enter) || Input.KeyPressed(Key.PadA))) return;
+        if (playing || !(Input.KeyPressed(Key.Space) || (Input.KeyPressed(Key.Enter) && !Input.KeyHeld(Key.Alt)) || Input.KeyPressed(Key.PadA))) return;
         var control = MainControl();
         if (control != null) _finger.Tap(control.SceneObject.Rect().ScreenRect.Center);
     }

@@ -32,7 +32,7 @@ public static class Shapes
     public static Color Hex(string? text, Color fallback, string what)
     {
         if (text != null && Color.TryParseHex(text, out var c)) return c;
-        Log.Warning($"### Runner content: {what} '{text}' is not a colour (#RRGGBB or #RRGGBBAA); using the default");
+        Log.Data($"### Runner content: {what} '{text}' is not a colour (#RRGGBB or #RRGGBBAA); using the default");
         return fallback;
     }
 

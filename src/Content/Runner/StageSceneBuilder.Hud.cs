@@ -5,6 +5,8 @@ public static partial class StageSceneBuilder
     /// <summary>Comment slots from the bottom one (where comments appear) upward, in canvas units.</summary>
     const float SlotBottom = 300f, SlotStep = 84f;
     const int SlotCount = 5;
+    /// <summary>Score-change numbers that can be on screen at once.</summary>
+    const int FloaterCount = 6;
 
     /// <summary>
     /// The stage's canvas, under the frame's screens: the gate labels, the comment feed in the lower left, the
@@ -52,6 +54,21 @@ public static partial class StageSceneBuilder
         count.RaycastTarget = false;
         count.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(312, 2), new Vector2(120, 60));
 
+        // the score-change numbers rise from the top edge of the gauge
+        var floaters = new TextLabel[FloaterCount];
+        for (int i = 0; i < floaters.Length; i++)
+        {
+            var f = UiObjects.CreateLabel("ScoreFloat" + i, gauge, "", 88, ScoreFeedback.Gain);
+            f.Bold = true;
+            f.Outline = true;
+            f.OutlineColor = new Color(0.05f, 0.05f, 0.12f, 0.9f);
+            f.WordWrap = false;
+            f.RaycastTarget = false;
+            f.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(260, 110));
+            f.RectTransform.Pivot = new Vector2(0.5f, 0f);
+            floaters[i] = f;
+        }
+
         // top bar: live badge and the stage's name
         var live = UiObjects.CreateImage("LiveBadge", root, RunnerColors.Live, cornerRadius: 24);
         live.RaycastTarget = false;
@@ -75,6 +92,7 @@ public static partial class StageSceneBuilder
             Gauge = bar,
             Eye = eye,
             Count = count,
+            Floaters = floaters,
         };
     }
 

@@ -17,7 +17,7 @@ public static partial class StageSceneBuilder
         string act = good ? o.goodAct : o.badAct;
         if (act is not ("dance" or "gift" or "fall" or "rain"))
         {
-            Log.Warning($"### Course: gate act '{act}' is not dance, gift, fall or rain; using {(good ? "dance" : "fall")}");
+            Log.Data($"### Course: gate act '{act}' is not dance, gift, fall or rain; using {(good ? "dance" : "fall")}");
             act = good ? "dance" : "fall";
         }
         var root = Shapes.Node(good ? "GoodShow" : "BadShow", seg, new Vector3(centre, 0, o.at + 3.2f), MathUtil.Yaw(180));

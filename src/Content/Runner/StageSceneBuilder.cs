@@ -16,7 +16,7 @@ public static partial class StageSceneBuilder
         var theme = new ThemeColors(course.theme);
         ApplyLook(theme);
 
-        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camObj = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 62f;
         cam.NearClipPlane = 0.3f;
@@ -58,9 +58,27 @@ public static partial class StageSceneBuilder
         info.course = course;
         info.layout = layout;
         info.player = player;
+        Feedback(hud, player, follow);
         var courseHud = info.SceneObject.AddComponent<CourseHud>();
         courseHud.labels = hud.Labels.SceneObject;
         courseHud.gauge = hud.GaugeRoot.SceneObject;
+    }
+
+    /// <summary>The score-change numbers, the gauge pulse, the bursts round the streamer and the shake on a bomb.</summary>
+    static void Feedback(Hud hud, PlayerController player, FollowCamera follow)
+    {
+        var fx = new SceneObject("ScoreFeedback").AddComponent<ScoreFeedback>();
+        fx.gauge = (RectTransform)hud.GaugeRoot;
+        fx.floaters = hud.Floaters;
+        fx.shakeCamera = follow;
+        var up = Shapes.Burst("StateUpBurst", player.Transform, new Vector3(0, 1.2f, 0), RunnerColors.Gold, RunnerColors.Gold.WithAlpha(0), 60, 7f, 0.9f, 0.2f, 180f, -1.5f);
+        Shapes.Burst("Sparks", up.Transform, Vector3.Zero, Color.White, new Color(1f, 0.9f, 0.5f, 0f), 30, 4f, 0.7f, 0.12f, 180f, 0f);
+        fx.stateUpBurst = up;
+        var confetti = Shapes.Burst("WinConfetti", player.Transform, new Vector3(0, 4.5f, 0), RunnerColors.Gold, RunnerColors.Gold.WithAlpha(0), 80, 8f, 2.8f, 0.22f, 70f, -4f);
+        Shapes.Burst("Pink", confetti.Transform, new Vector3(-1.5f, 0, 0), RunnerColors.Pink, RunnerColors.Pink.WithAlpha(0), 60, 7f, 2.6f, 0.2f, 80f, -4f);
+        Shapes.Burst("Cyan", confetti.Transform, new Vector3(1.5f, 0, 0), Color.FromBytes(60, 220, 255), new Color(0.2f, 0.9f, 1f, 0), 60, 7f, 2.6f, 0.2f, 80f, -4f);
+        Shapes.Burst("Green", confetti.Transform, Vector3.Zero, RunnerColors.Green, RunnerColors.Green.WithAlpha(0), 50, 9f, 2.4f, 0.18f, 60f, -4f);
+        fx.winConfetti = confetti;
     }
 
     /// <summary>A seed that stays the same from run to run (string hashes do not).</summary>

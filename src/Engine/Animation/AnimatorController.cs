@@ -65,6 +65,8 @@ public sealed class AnimatorController
     }
 
     /// <summary>Index of a parameter, or -1.</summary>
+    public bool HasParameter(string name) => ParameterIndex(name) >= 0;
+
     internal int ParameterIndex(string name) => name != null && _parameterIndex.TryGetValue(name, out int i) ? i : -1;
 
     /// <summary>A transition between two named states.</summary>

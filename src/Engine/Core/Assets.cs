@@ -2,63 +2,27 @@ using System.Text.Json;
 
 namespace Lisvane.Engine;
 
-/// <summary>
-/// Data assets: JSON files under the assets folder, loaded by name into a type, cached until the release of
-/// unreferenced assets. A missing file gives null; a broken one is logged with the file and the error and gives null.
-/// </summary>
+/// <summary>The door onto the running engine's <see cref="AssetCache"/>.</summary>
 public static class Assets
 {
-    static readonly Dictionary<(string, Type), object> _cache = new();
+    public static JsonSerializerOptions JsonOptions => AssetCache.JsonOptions;
 
-    public static readonly JsonSerializerOptions JsonOptions = new()
+    /// <summary>The folder that holds the running engine's assets (by default "assets" beside the program).</summary>
+    public static string Root
     {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = false,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
-    /// <summary>The folder that holds the assets (by default "assets" beside the program).</summary>
-    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
-
-    public static string PathOf(string name) => Path.Combine(Root, name.EndsWith(".json", StringComparison.Ordinal) ? name : name + ".json");
-
-    public static T? Load<T>(string name) where T : class
-    {
-        var key = (name, typeof(T));
-        if (_cache.TryGetValue(key, out var cached)) return (T)cached;
-        var path = PathOf(name);
-        if (!File.Exists(path))
-        {
-            Log.Engine(LogLevel.Warning, $"asset '{name}' not found at {path}");
-            return null;
-        }
-        try
-        {
-            using var stream = File.OpenRead(path);
-            var value = JsonSerializer.Deserialize<T>(stream, JsonOptions);
-            if (value == null)
-            {
-                Log.Engine(LogLevel.Error, $"asset {path}: empty document");
-                return null;
-            }
-            _cache[key] = value;
-            return value;
-        }
-        catch (JsonException ex)
-        {
-            Log.Engine(LogLevel.Error, $"asset {path}: {(ex.Path is { Length: > 0 } p ? "field " + p + ": " : "")}{ex.Message}");
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Engine(LogLevel.Error, $"asset {path}: {ex.Message}");
-            return null;
-        }
+        get => EngineCore.Current?.Assets.Root ?? AssetCache.DefaultRoot;
+        set => EngineCore.Require().Assets.Root = value;
     }
 
-    public static int CachedCount => _cache.Count;
+    public static string PathOf(string name) => EngineCore.Require().Assets.PathOf(name);
+
+    public static T? Load<T>(string name) where T : class => EngineCore.Require().Assets.Load<T>(name);
+
+    public static int CachedCount => EngineCore.Require().Assets.CachedCount;
+
+    /// <summary>Drops the cached copies of one asset (of any type), so the next load reads its file again.</summary>
+    public static void Forget(string name) => EngineCore.Require().Assets.Forget(name);
 
     /// <summary>Drops every cached asset; objects that still hold one keep it.</summary>
-    public static void ReleaseUnused() => _cache.Clear();
+    public static void ReleaseUnused() => EngineCore.Require().Assets.ReleaseUnused();
 }

@@ -17,4 +17,11 @@ public sealed partial class EngineCore
     }
 
     public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Sets (or replaces) this engine's instance of <typeparamref name="T"/>.</summary>
+    public void SetService<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        _services[typeof(T)] = service;
+    }
 }

@@ -5,11 +5,12 @@ namespace Lisvane.Engine;
 /// <summary>
 /// One running engine: scenes, objects, the frame loop and the services behind the static doors
 /// (<see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/>, <see cref="Prefs"/>, <see cref="Screen"/>).
-/// Tests make a fresh one per test; only one is current at a time.
+/// The running engine is per thread: the doors reach the engine made on the calling thread, and a second engine
+/// on a thread whose engine still runs is refused (dispose the first).
 /// </summary>
 public sealed partial class EngineCore : IDisposable
 {
-    static EngineCore? _current;
+    [ThreadStatic] static EngineCore? _current;
     readonly List<IFrameSystem>[] _systems;
     readonly List<Action> _startupHooks = new();
     bool _startupHooksRan;
@@ -18,7 +19,8 @@ public sealed partial class EngineCore : IDisposable
     public EngineCore(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        _current?.Dispose();
+        if (_current is { _disposed: false })
+            throw new InvalidOperationException("an engine is already running on this thread: dispose it before making another");
         _current = this;
         Options = options;
         Headless = options.Headless;
@@ -27,12 +29,12 @@ public sealed partial class EngineCore : IDisposable
         ScreenHeight = options.ScreenHeight;
         Report = options.Report;
         OsDescriptionOverride = options.OsDescription;
-        if (options.Seed is { } seed) Rng.Seed(seed);
+        Random = new RandomSource(options.Seed);
+        Assets = new AssetCache(options.AssetsRoot);
         _systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<IFrameSystem>();
 
-        Log.FrameSource = static () => _current?.FrameCount ?? 0;
-        if (Report != null) Log.AddSink(Report);
+        if (Report != null) LogSinks.Add(Report);
         SyncContext = new FrameSyncContext(Thread.CurrentThread);
         Scenes = new SceneSystem(this);
         Routines = new RoutineRunner(this);
@@ -40,13 +42,13 @@ public sealed partial class EngineCore : IDisposable
         Input = new InputState();
         Prefs = options.Preferences ?? new FilePreferenceStore(DataPath);
         FrameProvider = new EngineFrameProvider(this);
-        FrameProvider.InstallAsDefault();
+        EngineFrameProvider.InstallDispatcher();
     }
 
-    /// <summary>The running engine, or null.</summary>
+    /// <summary>The engine running on the calling thread, or null.</summary>
     public static EngineCore? Current => _current;
 
-    internal static EngineCore Require() => _current ?? throw new InvalidOperationException("no engine is running");
+    internal static EngineCore Require() => _current ?? throw new InvalidOperationException("no engine is running on this thread");
 
     public EngineOptions Options { get; }
     public bool Headless { get; }
@@ -61,6 +63,21 @@ public sealed partial class EngineCore : IDisposable
     public long FrameCount { get; private set; }
 
     public Clock Clock { get; } = new();
+
+    /// <summary>The generator behind <see cref="Rng"/>, seeded from <see cref="EngineOptions.Seed"/>.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>The named templates behind <see cref="Engine.Templates"/>.</summary>
+    public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>The data assets behind <see cref="Engine.Assets"/>.</summary>
+    public AssetCache Assets { get; }
+
+    /// <summary>The sinks of this engine's log lines (its report, a test's capture); the process's own are added with <see cref="Log.AddSink"/>.</summary>
+    public LogSinks LogSinks { get; } = new();
+
+    /// <summary><see cref="Log.Enabled"/> while this engine runs.</summary>
+    public bool LogEnabled { get; set; } = true;
     public SceneSystem Scenes { get; }
     public InputState Input { get; }
     public IPreferenceStore Prefs { get; }
@@ -321,8 +338,6 @@ public sealed partial class EngineCore : IDisposable
         {
             SynchronizationContext.SetSynchronizationContext(ctx);
             _disposed = true;
-            if (Report != null) Log.RemoveSink(Report);
-            FrameProvider.Uninstall();
             if (_current == this) _current = null;
         }
     }

@@ -12,8 +12,11 @@ public sealed class EngineOptions
     /// <summary>No window: frames are a fixed 1/60 s.</summary>
     public bool Headless { get; init; } = true;
 
-    /// <summary>Seed of the shared random generator; null keeps the current generator.</summary>
+    /// <summary>Seed of the engine's random generator; null seeds it from the clock.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>The folder of the data assets; null for "assets" beside the program.</summary>
+    public string? AssetsRoot { get; init; }
 
     /// <summary>Collects what the run does, for --report; null when no report is asked for.</summary>
     public RunReport? Report { get; init; }

@@ -1,35 +1,21 @@
 namespace Lisvane.Engine;
 
-/// <summary>The one shared random generator of the game (seeded by --seed). Every random draw of the game advances it.</summary>
+/// <summary>The door onto the running engine's <see cref="RandomSource"/>, the one generator every random draw of the game advances.</summary>
 public static class Rng
 {
-    static Random _random = new();
+    /// <summary>How many numbers have been drawn since the last seed.</summary>
+    public static long DrawCount => EngineCore.Require().Random.DrawCount;
 
-    /// <summary>How many numbers have been drawn since the last seed; lets callers check how many draws an operation made.</summary>
-    public static long DrawCount { get; private set; }
+    /// <summary>Whether the running engine's generator was seeded (a run that can be replayed).</summary>
+    public static bool Seeded => EngineCore.Require().Random.Seeded;
 
-    public static void Seed(int seed)
-    {
-        _random = new Random(seed);
-        DrawCount = 0;
-    }
+    public static void Seed(int seed) => EngineCore.Require().Random.Seed(seed);
 
     /// <summary>An integer with min ≤ n &lt; max; returns min when the range is empty.</summary>
-    public static int Range(int minInclusive, int maxExclusive)
-    {
-        DrawCount++;
-        return maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
-    }
+    public static int Range(int minInclusive, int maxExclusive) => EngineCore.Require().Random.Range(minInclusive, maxExclusive);
 
     /// <summary>A float with min ≤ x ≤ max, both ends inclusive.</summary>
-    public static float Range(float minInclusive, float maxInclusive)
-    {
-        DrawCount++;
-        // NextDouble never returns 1; scale by the next representable step so max is reachable
-        double u = _random.NextDouble() * (1.0 + 1.0 / int.MaxValue);
-        if (u > 1) u = 1;
-        return (float)(minInclusive + (maxInclusive - minInclusive) * u);
-    }
+    public static float Range(float minInclusive, float maxInclusive) => EngineCore.Require().Random.Range(minInclusive, maxInclusive);
 
     /// <summary>A float in 0..1 inclusive.</summary>
     public static float Value => Range(0f, 1f);

@@ -1,19 +1,11 @@
 namespace Lisvane.Engine;
 
-/// <summary>Registry of named templates, filled by the content at start.</summary>
+/// <summary>The door onto the running engine's <see cref="TemplateRegistry"/>.</summary>
 public static class Templates
 {
-    static readonly Dictionary<string, Template> _all = new(StringComparer.Ordinal);
+    public static Template Register(string name, Func<SceneObject> build) => EngineCore.Require().Templates.Register(name, build);
 
-    public static Template Register(string name, Func<SceneObject> build)
-    {
-        var t = new Template(name, build);
-        _all[name] = t;
-        return t;
-    }
+    public static Template? Get(string name) => EngineCore.Require().Templates.Get(name);
 
-    public static Template? Get(string name) => _all.TryGetValue(name, out var t) ? t : null;
-
-    public static Template Require(string name) =>
-        Get(name) ?? throw new KeyNotFoundException($"template '{name}' is not registered");
+    public static Template Require(string name) => EngineCore.Require().Templates.Require(name);
 }

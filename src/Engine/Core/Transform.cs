@@ -248,8 +248,7 @@ public class Transform
     void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localPosition, _localRotation, _localScale);
         if (_parent == null)
         {
             _localToWorld = local;
@@ -257,9 +256,25 @@ public class Transform
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            _parent.Refresh();
+            _localToWorld = local * _parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
         }
         _dirty = false;
+    }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, written out: the rotation's rows scaled and the position below
+    /// them, the same values the three matrix products give, at a fraction of their cost.
+    /// </summary>
+    static Matrix4x4 LocalMatrix(Vector3 p, Quaternion q, Vector3 s)
+    {
+        float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
+        float xy = q.X * q.Y, wz = q.Z * q.W, xz = q.Z * q.X, wy = q.Y * q.W, yz = q.Y * q.Z, wx = q.X * q.W;
+        return new Matrix4x4(
+            (1f - 2f * (yy + zz)) * s.X, 2f * (xy + wz) * s.X, 2f * (xz - wy) * s.X, 0f,
+            2f * (xy - wz) * s.Y, (1f - 2f * (zz + xx)) * s.Y, 2f * (yz + wx) * s.Y, 0f,
+            2f * (xz + wy) * s.Z, 2f * (yz - wx) * s.Z, (1f - 2f * (yy + xx)) * s.Z, 0f,
+            p.X, p.Y, p.Z, 1f);
     }
 }

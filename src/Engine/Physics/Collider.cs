@@ -22,6 +22,8 @@ public abstract class Collider : Component
     internal readonly List<RigidBodyShape> _shapes = new(1);
     // the shapes of the build before, out of the body, while a rebuild may take them again
     internal readonly List<RigidBodyShape> _spareShapes = new();
+    /// <summary>Shapes made ahead of the build that needs them (a scene load makes them, a bake in play takes them).</summary>
+    internal readonly List<RigidBodyShape> _reservedShapes = new();
     internal uint _placedVersion;
     internal Matrix4x4 _placement;
     // a ragdoll's group, for a collider of the figure without a body of its own (its skin): never paired with the parts
@@ -91,9 +93,30 @@ public abstract class Collider : Component
     internal void SpareShapes()
     {
         _spareShapes.Clear();
+        // shapes made ahead come last, after the ones of the build before
+        _spareShapes.AddRange(_reservedShapes);
+        _reservedShapes.Clear();
         // last first: taken from the end, they come back in the order they had
         for (int i = _shapes.Count - 1; i >= 0; i--) _spareShapes.Add(_shapes[i]);
         _shapes.Clear();
+    }
+
+    /// <summary>Leaving its body: shapes that are out of it are kept, so switching the collider on again makes nothing new.</summary>
+    internal void KeepFreeShapes()
+    {
+        // only a mesh collider builds from spares; a primitive's one shape is cheap to make again
+        if (this is MeshCollider)
+            for (int i = 0; i < _shapes.Count; i++)
+                if (_shapes[i].RigidBody == null) _reservedShapes.Add(_shapes[i]);
+        _shapes.Clear();
+    }
+
+    /// <summary>After a build: spare shapes it did not use are kept for a larger build later.</summary>
+    internal void KeepUnusedSpares()
+    {
+        for (int i = 0; i < _spareShapes.Count; i++)
+            if (_spareShapes[i].RigidBody == null) _reservedShapes.Add(_spareShapes[i]);
+        _spareShapes.Clear();
     }
 
     /// <summary>A spare shape of the build before, if one is left and free.</summary>

@@ -16,6 +16,18 @@ internal static class ColliderShapes
         ColliderPlacedShape p => p.Collider,
         _ => null,
     };
+
+    /// <summary>Sets the world box a proxy shows the tree; the next bounding-box update puts the true one back.</summary>
+    public static void SetWorldBox(object proxy, in JBoundingBox box)
+    {
+        switch (proxy)
+        {
+            case ColliderCapsuleShape c: c.SetWorldBox(box); break;
+            case ColliderBoxShape b: b.SetWorldBox(box); break;
+            case ColliderSphereShape s: s.SetWorldBox(box); break;
+            case ColliderPlacedShape p: p.SetWorldBox(box); break;
+        }
+    }
 }
 
 // Jitter2 shapes that know the collider they were built for: one subclass per primitive, so the narrow phase
@@ -24,16 +36,19 @@ internal static class ColliderShapes
 internal sealed class ColliderBoxShape(Collider collider, JVector size) : BoxShape(size)
 {
     public Collider Collider { get; } = collider;
+    public void SetWorldBox(in JBoundingBox box) => WorldBoundingBox = box;
 }
 
 internal sealed class ColliderSphereShape(Collider collider, float radius) : SphereShape(radius)
 {
     public Collider Collider { get; } = collider;
+    public void SetWorldBox(in JBoundingBox box) => WorldBoundingBox = box;
 }
 
 internal sealed class ColliderCapsuleShape(Collider collider, float radius, float length) : CapsuleShape(radius, length)
 {
     public Collider Collider { get; } = collider;
+    public void SetWorldBox(in JBoundingBox box) => WorldBoundingBox = box;
 }
 
 /// <summary>A shape placed off the body's origin (a collider on a child object, a box of a mesh snapshot).</summary>
@@ -41,4 +56,5 @@ internal sealed class ColliderPlacedShape(Collider collider, RigidBodyShape inne
     : TransformedShape(inner, translation, rotation)
 {
     public Collider Collider { get; } = collider;
+    public void SetWorldBox(in JBoundingBox box) => WorldBoundingBox = box;
 }

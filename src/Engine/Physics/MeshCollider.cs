@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Lisvane.Engine;
 
@@ -14,6 +15,28 @@ public sealed class MeshCollider : Collider
         Shape = snapshot;
         ShapeChanged();
     }
+
+    /// <summary>
+    /// Makes the shapes of a snapshot of up to <paramref name="boxes"/> boxes now, and room for them in the physics
+    /// world, so that a first bake during play makes nothing new. Call it while a scene loads.
+    /// </summary>
+    public void Reserve(int boxes)
+    {
+        int have = _shapes.Count + _reservedShapes.Count;
+        if (boxes <= have) return;
+        for (int i = have; i < boxes; i++)
+            _reservedShapes.Add(new ColliderPlacedShape(this, new ColliderBoxShape(this, new JVector(ShapeMath.MinExtent)), JVector.Zero, JMatrix.Identity));
+        _shapes.EnsureCapacity(boxes);
+        _spareShapes.EnsureCapacity(boxes);
+        ReservedShapes = boxes;
+        ShapeChanged();
+    }
+
+    /// <summary>Boxes asked for by <see cref="Reserve"/>; the world makes room for that many once.</summary>
+    internal int ReservedShapes { get; private set; }
+
+    /// <summary>Reserved boxes the world has made room for.</summary>
+    internal int RoomMade;
 
     internal override bool IsPrimitive => false;
 

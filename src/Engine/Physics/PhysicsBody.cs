@@ -56,8 +56,6 @@ internal sealed class PhysicsBody
     public Quaternion PushedFromRotation = Quaternion.Identity;
     public long PushFrame = -10;
     public float PushDeltaTime;
-    /// <summary>Pushes in a row that left the room the broad phase keeps round the shapes.</summary>
-    public int EscapeRun;
 
     /// <summary>Notes the pose a push starts from, once per frame.</summary>
     public void NotePush(long frame, float deltaTime, Vector3 fromPosition, Quaternion fromRotation)

@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Lisvane.Engine;
 
@@ -151,11 +153,43 @@ public sealed partial class PhysicsWorld
     {
         var body = _world.CreateRigidBody();
         if (rb == null) body.MotionType = MotionType.Static;
+        else MakeContactRoom(body);
         var e = new PhysicsBody(owner, rb, body) { MovedAt = _stepIndex + 1, PlacedAt = _stepIndex + 1 };
         body.Tag = e;
         _bodies.Add(e);
         _pullOrderDirty = true;
         return e;
+    }
+
+    /// <summary>Contacts a falling part meets at once (the ground, walls, the other parts) without its sets growing.</summary>
+    const int ContactRoom = 8;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    static extern ref List<RigidBody> ConnectionsOf(RigidBody body);
+
+    static bool _noContactRoom;
+
+    /// <summary>
+    /// A Jitter2 body starts with empty contact sets that grow at its first contacts: for a ragdoll part that is the
+    /// first frames of its fall. A body that may move gets room for a few at once when it is made.
+    /// </summary>
+    static void MakeContactRoom(RigidBody body)
+    {
+        if (_noContactRoom) return;
+        try
+        {
+            ContactsOf(body).EnsureCapacity(ContactRoom);
+            ConnectionsOf(body).EnsureCapacity(ContactRoom);
+        }
+        catch (MissingFieldException)
+        {
+            // another Jitter2 build: the sets then grow as they meet things, which costs a little garbage only
+            _noContactRoom = true;
+            Log.Engine(LogLevel.Warning, "physics: contact sets keep their own sizes (this Jitter2 has other fields)");
+        }
     }
 
     void RemoveBody(PhysicsBody e)
@@ -266,7 +300,7 @@ public sealed partial class PhysicsWorld
             e.Shapes.Remove(s);
             if (!e.Removed) e.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
-        c._shapes.Clear();
+        c.KeepFreeShapes();
         ForgetPairs(c._id);
         if (e.Rigidbody == null && e.Colliders.Count == 0) RemoveBody(e);
         else e.ShapesDirty = true;
@@ -312,7 +346,8 @@ public sealed partial class PhysicsWorld
                     if (c._shapes[s].RigidBody == body) body.RemoveShape(c._shapes[s], MassInertiaUpdateMode.Preserve);
                 c._shapes.Clear();
             }
-            c._spareShapes.Clear();
+            c.KeepUnusedSpares();
+            if (c is MeshCollider { ReservedShapes: > 0 } mesh) MakeRoom(e, mesh);
             e.Shapes.AddRange(c._shapes);
             if (!onOwner) e.HasChildColliders = true;
         }
@@ -320,6 +355,34 @@ public sealed partial class PhysicsWorld
         Teleport(e, position, rotation);
         e.SyncedVersion = owner.Version;
         e.Moved(_stepIndex + 1, position, rotation);
+    }
+
+    /// <summary>
+    /// Once per reservation: the reserved shapes go into the body and out again, so the body's shape list, the
+    /// tree's nodes and pair lists have grown to hold them before a bake in play needs them.
+    /// </summary>
+    void MakeRoom(PhysicsBody e, MeshCollider c)
+    {
+        if (c.ReservedShapes <= c.RoomMade) return;
+        c.RoomMade = c.ReservedShapes;
+        var body = e.Body;
+        int added = 0;
+        for (int i = 0; i < c._reservedShapes.Count; i++)
+        {
+            var s = c._reservedShapes[i];
+            if (s.RigidBody != null) continue;
+            body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            added++;
+        }
+        for (int i = 0; i < c._reservedShapes.Count && added > 0; i++)
+        {
+            var s = c._reservedShapes[i];
+            if (s.RigidBody != body) continue;
+            body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            added--;
+        }
+        if (e.Shapes.Capacity < e.Shapes.Count + c._shapes.Count + c._reservedShapes.Count)
+            e.Shapes.Capacity = e.Shapes.Count + c._shapes.Count + c._reservedShapes.Count;
     }
 
     // ---- transforms to bodies and back -----------------------------------------------------------
@@ -361,8 +424,8 @@ public sealed partial class PhysicsWorld
             // counted as moved before the tree hears of it: the pairs it then looks for are asked for anew
             bool wasUnmoved = e.IsUnmovedLone;
             e.MovedIfFar(_stepIndex + 1, position, rotation);
-            if (e.Rigidbody is { IsKinematic: true }) Push(e, position, rotation);
-            else Teleport(e, position, rotation);
+            if (e.IsDynamic) Teleport(e, position, rotation);
+            else Carry(e, position, rotation);
             // its first move, within the room the tree keeps round it: the pairs left out while it stood still
             if (wasUnmoved && !e.IsUnmovedLone) Reinsert(e);
         }
@@ -385,15 +448,18 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Moves a kinematic body to where its transform went. While its shapes stay inside the room the broad phase
-    /// keeps round them, the pairs they can be in are known already and the tree is left alone; a shape that
-    /// leaves it makes the move a teleport (the tree finds the new pairs at once), and the step after puts the
-    /// shapes in again with room round them.
+    /// Moves a body its transform carries (a kinematic body, or a lone collider moved by code) without asking the
+    /// tree to rebuild its leaves. While a shape stays inside the room the tree keeps round it, the pairs it can be
+    /// in are known already and the tree is left alone. A shape that leaves it goes in again with room ahead of it
+    /// along the way it went, so a body in steady motion (a running figure, a swinging limb) pays for the tree only
+    /// every few frames instead of every frame. A lone collider's shapes stay active in the tree once it has moved,
+    /// so the pairs found for its room are kept while it is on the move.
     /// </summary>
-    void Push(PhysicsBody e, Vector3 position, Quaternion rotation)
+    void Carry(PhysicsBody e, Vector3 position, Quaternion rotation)
     {
         var body = e.Body;
-        if (!body.IsActive || e.Shapes.Count == 0)
+        bool isStatic = body.MotionType == MotionType.Static;
+        if ((!isStatic && !body.IsActive) || e.Shapes.Count == 0)
         {
             Teleport(e, position, rotation);
             return;
@@ -402,36 +468,44 @@ public sealed partial class PhysicsWorld
         data.Orientation = rotation;
         data.Position = position;
         var tree = _world.DynamicTree;
-        var nodes = tree.Nodes;
-        bool inside = true;
         for (int i = 0; i < e.Shapes.Count; i++)
         {
             var shape = e.Shapes[i];
+            var before = shape.WorldBoundingBox;
             shape.UpdateWorldBoundingBox();
-            if (inside && !nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) inside = false;
+            var now = shape.WorldBoundingBox;
+            if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(now))
+            {
+                if (isStatic && !tree.IsActive(shape)) tree.ActivateProxy(shape);
+                continue;
+            }
+            var room = now;
+            Lead(ref room.Min, now.Min - before.Min, now.Max - before.Max, ref room.Max);
+            bool active = isStatic || tree.IsActive(shape);
+            tree.RemoveProxy(shape);
+            ColliderShapes.SetWorldBox(shape, room);
+            tree.AddProxy(shape, active);
+            ColliderShapes.SetWorldBox(shape, now);
         }
-        if (inside)
-        {
-            // what a teleport does besides the tree: cached contact points go, and the body stays awake
-            e.EscapeRun = 0;
-            body.ClearContactCache();
-            body.SetActivationState(true);
-            return;
-        }
-        body.Position = position;
-        // a body that leaves its room every frame (a running figure) would only pay for the room again and again:
-        // it is asked for on the first leaving and then now and then, in case the body slowed down
-        if (e.EscapeRun++ % RoomRetry != 0) return;
-        for (int i = 0; i < e.Shapes.Count; i++)
-        {
-            // off and on again: the step's broad phase then puts the shape in with room round it
-            tree.DeactivateProxy(e.Shapes[i]);
-            tree.ActivateProxy(e.Shapes[i]);
-        }
+        // what a teleport does besides the tree: cached contact points go, and a moving body stays awake
+        body.ClearContactCache();
+        if (!isStatic) body.SetActivationState(true);
     }
 
-    /// <summary>Pushes out of the room in a row after which a kinematic body asks for the room again.</summary>
-    const int RoomRetry = 16;
+    /// <summary>Frames of the latest motion a shape's room reaches ahead; a little more all round for turns.</summary>
+    const float RoomLeadFrames = 8f;
+    const float RoomMargin = 0.02f;
+    /// <summary>A jump further than this in one frame is a teleport, not a motion to make room for.</summary>
+    const float RoomMaxLead = 2f;
+
+    static void Lead(ref JVector min, JVector minMoved, JVector maxMoved, ref JVector max)
+    {
+        min.X -= RoomMargin + Ahead(-minMoved.X); max.X += RoomMargin + Ahead(maxMoved.X);
+        min.Y -= RoomMargin + Ahead(-minMoved.Y); max.Y += RoomMargin + Ahead(maxMoved.Y);
+        min.Z -= RoomMargin + Ahead(-minMoved.Z); max.Z += RoomMargin + Ahead(maxMoved.Z);
+    }
+
+    static float Ahead(float moved) => moved <= 0 ? 0 : MathF.Min(moved * RoomLeadFrames, RoomMaxLead);
 
     static void Teleport(PhysicsBody e, Vector3 position, Quaternion rotation)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
@@ -24,7 +25,8 @@ public sealed partial class PhysicsWorld
         static bool Live(Collider c, int registration) =>
             c._id != 0 && c._registration == registration && !c._destroyPending && c._object is { _destroyPending: false };
     }
-    readonly Stack<int> _freeIds = new();
+    // sized for a stage's colliders coming and going, so switching them off in play makes the stack no bigger
+    readonly Stack<int> _freeIds = new(1024);
 
     /// <summary>Overlapping pairs with a trigger that are being kept track of.</summary>
     internal int TriggerPairCount => _pairs.Count;
@@ -123,7 +125,35 @@ public sealed partial class PhysicsWorld
         if (boxA && boxB) return Meet(a.WorldBoundingBox, b.WorldBoundingBox);
         if (boxA && Inside(b.WorldBoundingBox, a.WorldBoundingBox)) return true;
         if (boxB && Inside(a.WorldBoundingBox, b.WorldBoundingBox)) return true;
+        if (InBoxFrame(a, b, out bool overlap) || InBoxFrame(b, a, out overlap)) return overlap;
         return OverlapExact(a, b);
+    }
+
+    /// <summary>
+    /// A turned box against anything: the other shape's bounds in the box's own frame. Inside the box or clear
+    /// of it, the answer is known without the full test (a part swaying inside a volume, mostly).
+    /// </summary>
+    static bool InBoxFrame(RigidBodyShape box, RigidBodyShape other, out bool overlap)
+    {
+        overlap = false;
+        if (box is not ColliderBoxShape b) return false;
+        ref var da = ref box.RigidBody.Data;
+        ref var db = ref other.RigidBody.Data;
+        var inverse = Quaternion.Conjugate(da.Orientation);
+        var relRotation = inverse * (Quaternion)db.Orientation;
+        var relPosition = Vector3.Transform((Vector3)db.Position - (Vector3)da.Position, inverse);
+        other.CalculateBoundingBox(relRotation, relPosition, out var bounds);
+        Vector3 half = (Vector3)b.Size * 0.5f;
+        Vector3 min = bounds.Min, max = bounds.Max;
+        // faces that only touch do not overlap
+        if (min.X >= half.X || max.X <= -half.X || min.Y >= half.Y || max.Y <= -half.Y || min.Z >= half.Z || max.Z <= -half.Z)
+            return true;
+        if (min.X >= -half.X && min.Y >= -half.Y && min.Z >= -half.Z && max.X <= half.X && max.Y <= half.Y && max.Z <= half.Z)
+        {
+            overlap = true;
+            return true;
+        }
+        return false;
     }
 
     static bool IsUpright(RigidBodyShape s) => s is ColliderBoxShape && MathF.Abs(s.RigidBody.Data.Orientation.W) > 1f - 1e-6f;

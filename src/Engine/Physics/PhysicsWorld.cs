@@ -1,5 +1,7 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Lisvane.Engine;
 
@@ -33,8 +35,53 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         _world.BroadPhaseFilter = new PairFilter(this);
         _world.DynamicTree.Filter = TreeFilter;
         _rayPre = RayPre;
+        Prewarm();
         engine.AddSystem(FramePhase.Physics, this);
     }
+
+    /// <summary>Bodies of the throw-away pile that makes Jitter2 grow its lists and pools before play needs them.</summary>
+    const int PrewarmBodies = 144;
+
+    /// <summary>
+    /// Jitter2 grows its contact lists, pair sets, tree nodes and pools the first time bodies meet, which would
+    /// otherwise fall on the frames of the first ragdoll's fall. A pile of balls far below any scene meets its
+    /// floor and itself once here, while the world is made (a scene is loading), and is taken out again.
+    /// </summary>
+    void Prewarm()
+    {
+        var at = new Vector3(0, -10_000f, 0);
+        var floor = _world.CreateRigidBody();
+        floor.AddShape(new BoxShape(40f, 1f, 40f), MassInertiaUpdateMode.Preserve);
+        floor.MotionType = MotionType.Static;
+        floor.Position = at;
+        var pile = new RigidBody[PrewarmBodies];
+        int side = (int)MathF.Ceiling(MathF.Sqrt(PrewarmBodies));
+        for (int i = 0; i < pile.Length; i++)
+        {
+            var b = _world.CreateRigidBody();
+            b.AddShape(new SphereShape(0.5f));
+            // a little closer than touching: each ball meets the floor and its neighbours
+            b.Position = at + new Vector3((i % side - side * 0.5f) * 0.9f, 0.95f, (i / side - side * 0.5f) * 0.9f);
+            pile[i] = b;
+        }
+        _world.Step(FixedTimeStep, multiThread: false);
+        for (int i = 0; i < pile.Length; i++) _world.Remove(pile[i]);
+        _world.Remove(floor);
+        // room in the tree for the shapes of a stage and its figures' bakes, apart so they make no pairs
+        var spread = new RigidBody[PrewarmProxies];
+        for (int i = 0; i < spread.Length; i++)
+        {
+            var b = _world.CreateRigidBody();
+            b.MotionType = MotionType.Static;
+            b.AddShape(new SphereShape(0.1f), MassInertiaUpdateMode.Preserve);
+            b.Position = at + new Vector3(100f + (i % 64) * 2f, 0, (i / 64) * 2f);
+            spread[i] = b;
+        }
+        for (int i = 0; i < spread.Length; i++) _world.Remove(spread[i]);
+    }
+
+    /// <summary>Broad-phase proxies the tree makes room for at once.</summary>
+    const int PrewarmProxies = 4096;
 
     /// <summary>The physics world of <paramref name="engine"/>, made on first use.</summary>
     public static PhysicsWorld Get(EngineCore engine) => engine.GetService(static e => new PhysicsWorld(e));

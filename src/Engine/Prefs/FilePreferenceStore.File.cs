@@ -36,8 +36,11 @@ public sealed partial class FilePreferenceStore
 
     void Load()
     {
+        if (Directory.Exists(FilePath))
+            Log.Engine(LogLevel.Error, $"preferences: {FilePath} is a folder; nothing can be saved until it is moved away");
         var outcome = TryRead(FilePath, out var problem);
         if (outcome == ReadOutcome.Read) return;
+        if (outcome == ReadOutcome.Missing && TryReadTemporary()) return;
         // no usable file: the previous version is the best we have
         var bakOutcome = TryRead(BackupPath, out var bakProblem);
         if (outcome == ReadOutcome.Missing)
@@ -56,6 +59,31 @@ public sealed partial class FilePreferenceStore
     }
 
     enum ReadOutcome { Read, Missing, Unusable }
+
+    /// <summary>
+    /// A save stopped before its last rename leaves the new version complete (it was flushed first) in the
+    /// temporary file; with no file in place that is the newest state there is. A torn one does not parse and
+    /// is left for the next save to overwrite.
+    /// </summary>
+    bool TryReadTemporary()
+    {
+        var tmp = DurableFile.TemporaryPathOf(FilePath);
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(tmp)) return false;
+            bytes = File.ReadAllBytes(tmp);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return false; }
+        var parsed = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        if (!TryParse(bytes, parsed, tmp, out _)) return false;
+        _values.Clear();
+        foreach (var kv in parsed) _values[kv.Key] = kv.Value;
+        // written back at the first save, as the file it was meant to become
+        IsDirty = true;
+        Log.Engine(LogLevel.Warning, $"preferences: {FilePath} is missing; read {_values.Count} values from the complete save in {tmp}");
+        return true;
+    }
 
     /// <summary>Reads <paramref name="path"/> into the store; a corrupt file is moved aside, never overwritten.</summary>
     ReadOutcome TryRead(string path, out string problem)

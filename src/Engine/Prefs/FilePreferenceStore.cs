@@ -41,17 +41,39 @@ public sealed partial class FilePreferenceStore : IPreferenceStore
     public int Count => _values.Count;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var e) && e.Kind == EntryKind.Int ? e.Int : defaultValue;
+        Find(key, EntryKind.Int, out var e) ? e.Int : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, new Entry(EntryKind.Int, value, 0f, null));
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var e) && e.Kind == EntryKind.Float ? e.Float : defaultValue;
+        Find(key, EntryKind.Float, out var e) ? e.Float : defaultValue;
 
     public void SetFloat(string key, float value) => Set(key, new Entry(EntryKind.Float, 0, value, null));
 
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var e) && e.Kind == EntryKind.String ? e.String! : defaultValue;
+        Find(key, EntryKind.String, out var e) ? e.String! : defaultValue;
+
+    /// <summary>
+    /// The entry under <paramref name="key"/> when it holds <paramref name="kind"/>. One of another type reads as
+    /// the default, said once per key and type in the log (a value read every frame must not flood it).
+    /// </summary>
+    bool Find(string key, EntryKind kind, out Entry entry)
+    {
+        if (!_values.TryGetValue(key, out entry)) return false;
+        if (entry.Kind == kind) return true;
+        if ((_wrongTypeLogged ??= new HashSet<(string, EntryKind)>()).Add((key, kind)))
+            Log.Engine(LogLevel.Warning, $"preferences: '{key}' holds {Describe(entry.Kind)}, read as {Describe(kind)}; the default is used");
+        return false;
+    }
+
+    static string Describe(EntryKind kind) => kind switch
+    {
+        EntryKind.Int => "an int",
+        EntryKind.Float => "a float",
+        _ => "a string",
+    };
+
+    HashSet<(string, EntryKind)>? _wrongTypeLogged;
 
     public void SetString(string key, string value) => Set(key, new Entry(EntryKind.String, 0, 0f, value ?? ""));
 

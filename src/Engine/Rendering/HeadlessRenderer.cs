@@ -7,7 +7,8 @@ namespace Lisvane.Engine;
 /// </summary>
 public sealed class HeadlessRenderer : IRenderer
 {
-    readonly RenderQueue _queue = new();
+    // draw counts do not depend on the order of instances within a batch
+    readonly RenderQueue _queue = new() { SortInstances = false };
     readonly List<MeshRenderer> _drawn = new();
     readonly HeadlessUiPainter _painter = new();
     RenderStats _stats;

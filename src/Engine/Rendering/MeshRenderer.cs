@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Lisvane.Engine;
 
 /// <summary>
@@ -16,6 +18,16 @@ public sealed class MeshRenderer : Component, ISwapListMember
     public bool CastsBlobShadow { get; set; }
     /// <summary>Blob shadows of other objects may fall on its top (flat boxes, planes and cylinders standing upright).</summary>
     public bool ReceivesBlobShadows { get; set; } = true;
+
+    // what the render queue derives from the world placement, kept while the transform keeps its version
+    internal bool _boundsValid;
+    internal uint _boundsVersion;
+    internal PrimitiveMesh _boundsMesh;
+    internal float _sx, _sy, _sz, _radius;
+    internal int _meshSlot;
+    // as a shadow receiver: -1 unknown, 0 not one, 1 one
+    internal int _receiverState;
+    internal Matrix4x4 _worldToLocal;
 
     int ISwapListMember.SlotIndex { get => _slot; set => _slot = value; }
 

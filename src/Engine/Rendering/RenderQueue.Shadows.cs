@@ -12,6 +12,8 @@ internal sealed partial class RenderQueue
         public Matrix4x4 WorldToLocal;
         public float Top;
         public bool Round;   // a cylinder: the top is a disc
+        // the world box of the unit shape across the ground: a caster outside it is not above the surface
+        public float MinX, MaxX, MinZ, MaxZ;
     }
 
     struct Caster
@@ -26,7 +28,7 @@ internal sealed partial class RenderQueue
     Receiver[] _receivers = new Receiver[64];
     int _receiverCount;
 
-    void AddCaster(int visibleIndex, float sx, float sy, float sz)
+    void AddCaster(int visibleIndex, float sx, float sz)
     {
         if (_casterCount == _casters.Length) Array.Resize(ref _casters, _casters.Length * 2);
         ref readonly var m = ref _visMatrix[visibleIndex];
@@ -41,19 +43,34 @@ internal sealed partial class RenderQueue
         };
     }
 
-    void ConsiderReceiver(PrimitiveMesh mesh, in Matrix4x4 m, float sx, float sy, float sz)
+    void ConsiderReceiver(MeshRenderer r, in Matrix4x4 m)
     {
-        if (mesh is not (PrimitiveMesh.Box or PrimitiveMesh.Plane or PrimitiveMesh.Cylinder)) return;
-        // only surfaces lying flat: the local up axis must point up
-        if (sy <= 1e-6f || m.M22 / sy < 0.98f) return;
-        if (!Matrix4x4.Invert(m, out var inv)) return;
+        if (r._receiverState < 0) MeasureReceiver(r, in m);
+        if (r._receiverState == 0) return;
+        var mesh = r._boundsMesh;
         if (_receiverCount == _receivers.Length) Array.Resize(ref _receivers, _receivers.Length * 2);
+        float hx = 0.5f * (MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31));
+        float hz = 0.5f * (MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33));
         _receivers[_receiverCount++] = new Receiver
         {
-            WorldToLocal = inv,
+            WorldToLocal = r._worldToLocal,
             Top = m.M42 + (mesh == PrimitiveMesh.Plane ? 0 : 0.5f * m.M22),
             Round = mesh == PrimitiveMesh.Cylinder,
+            MinX = m.M41 - hx, MaxX = m.M41 + hx, MinZ = m.M43 - hz, MaxZ = m.M43 + hz,
         };
+    }
+
+    /// <summary>Whether the renderer's surface lies flat to take shadows, and its inverse placement; kept with its bounds.</summary>
+    static void MeasureReceiver(MeshRenderer r, in Matrix4x4 m)
+    {
+        r._receiverState = 0;
+        if (r._boundsMesh is not (PrimitiveMesh.Box or PrimitiveMesh.Plane or PrimitiveMesh.Cylinder)) return;
+        // only surfaces lying flat: the local up axis must point up
+        float sy = r._sy;
+        if (sy <= 1e-6f || m.M22 / sy < 0.98f) return;
+        if (!Matrix4x4.Invert(m, out var inv)) return;
+        r._worldToLocal = inv;
+        r._receiverState = 1;
     }
 
     void BuildShadows()
@@ -69,6 +86,8 @@ internal sealed partial class RenderQueue
                 ref readonly var rec = ref _receivers[r];
                 // the ground must be under the object, not above its feet
                 if (rec.Top > caster.Bottom + 0.05f || rec.Top <= best) continue;
+                float cx = caster.Centre.X, cz = caster.Centre.Z;
+                if (cx < rec.MinX || cx > rec.MaxX || cz < rec.MinZ || cz > rec.MaxZ) continue;
                 var local = Vector3.Transform(new Vector3(caster.Centre.X, rec.Top, caster.Centre.Z), rec.WorldToLocal);
                 bool inside = rec.Round
                     ? local.X * local.X + local.Z * local.Z <= 0.25f

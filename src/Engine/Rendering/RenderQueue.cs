@@ -95,17 +95,15 @@ internal sealed partial class RenderQueue
             var r = list[i];
             var color = r.Color;
             if ((mask & (1 << r.SceneObject.Layer)) == 0 || color.A <= 0f) { CulledCount++; continue; }
-            var m = r.Transform.LocalToWorld;
-            float sx = new Vector3(m.M11, m.M12, m.M13).Length();
-            float sy = new Vector3(m.M21, m.M22, m.M23).Length();
-            float sz = new Vector3(m.M31, m.M32, m.M33).Length();
+            var t = r.Transform;
+            var m = t.LocalToWorld;
             var mesh = r.Mesh;
-            float radius = PrimitiveMeshes.BoundingRadius(mesh) * MathF.Max(sx, MathF.Max(sy, sz));
-            var centre = m.Translation;
-            var p = Vector3.Transform(centre, View);
+            if (!r._boundsValid || r._boundsVersion != t.Version || r._boundsMesh != mesh) Measure(r, in m, t.Version, mesh);
+            float radius = r._radius;
+            var p = Vector3.Transform(m.Translation, View);
             if (!frustum.Sees(p, radius)) { CulledCount++; continue; }
 
-            int slot = PrimitiveMeshes.Slot(mesh, sy / MathF.Max(1e-6f, MathF.Max(sx, sz)));
+            int slot = r._meshSlot;
             if (PrimitiveMeshes.HasLowDetail(mesh))
             {
                 float px = frustum.PixelRadius(p, radius);
@@ -121,14 +119,34 @@ internal sealed partial class RenderQueue
             _visDepth[v] = p.Z;
             _visMatrix[v] = m;
             _counts[key]++;
-            if (r.CastsBlobShadow) AddCaster(v, sx, sy, sz);
-            else if (r.ReceivesBlobShadows) ConsiderReceiver(mesh, in m, sx, sy, sz);
+            if (r.CastsBlobShadow) AddCaster(v, r._sx, r._sz);
+            else if (r.ReceivesBlobShadows) ConsiderReceiver(r, in m);
         }
 
         WriteBatches();
         BuildShadows();
         CollectParticles(registry, mask, frustum);
     }
+
+    /// <summary>What a renderer's placement gives, worked out again only when the placement or the mesh changed.</summary>
+    static void Measure(MeshRenderer r, in Matrix4x4 m, uint version, PrimitiveMesh mesh)
+    {
+        float sx = new Vector3(m.M11, m.M12, m.M13).Length();
+        float sy = new Vector3(m.M21, m.M22, m.M23).Length();
+        float sz = new Vector3(m.M31, m.M32, m.M33).Length();
+        r._sx = sx;
+        r._sy = sy;
+        r._sz = sz;
+        r._radius = PrimitiveMeshes.BoundingRadius(mesh) * MathF.Max(sx, MathF.Max(sy, sz));
+        r._meshSlot = PrimitiveMeshes.Slot(mesh, sy / MathF.Max(1e-6f, MathF.Max(sx, sz)));
+        r._receiverState = -1;
+        r._boundsMesh = mesh;
+        r._boundsVersion = version;
+        r._boundsValid = true;
+    }
+
+    /// <summary>Off in a renderer that never reads the instance order (the headless one), which then skips the sort.</summary>
+    public bool SortInstances = true;
 
     void WriteBatches()
     {
@@ -160,7 +178,7 @@ internal sealed partial class RenderQueue
         }
         // solid batches front to back, so hidden pixels fail the depth test before shading; see-through ones
         // back to front, so they blend in order
-        for (int b = 0; b < BatchCount; b++)
+        for (int b = 0; b < BatchCount && SortInstances; b++)
         {
             var batch = Batches[b];
             if (batch.Count > 1) Array.Sort(_sortKeys, Instances, batch.Start, batch.Count);
@@ -243,7 +261,9 @@ internal sealed partial class RenderQueue
                 if (MathF.Abs(p.X) * _sideX.X + p.Z * _sideX.Y > r) return false;
                 if (MathF.Abs(p.Y) * _sideY.X + p.Z * _sideY.Y > r) return false;
             }
-            return !(p.Length() - r > _fog);
+            if (float.IsPositiveInfinity(_fog)) return true;
+            float reach = _fog + r;
+            return p.LengthSquared() <= reach * reach;
         }
 
         public float PixelRadius(Vector3 p, float r) => _ortho ? r * _pixelScale : r * _pixelScale / MathF.Max(p.Z, 1e-3f);

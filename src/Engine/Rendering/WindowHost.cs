@@ -6,7 +6,7 @@ namespace Lisvane.Engine;
 /// The desktop window, the presenter of its <see cref="FrameLoop"/>: a resizable, high-DPI aware window (portrait 540 x 960 by default)
 /// with the window renderer, the mouse as input and the fonts' text metrics installed in the engine. One window
 /// per process at a time. Escape does not close it (a phone game has no such key) and raylib's built-in F12
-/// screenshot is switched off; F1 toggles the overlay.
+/// screenshot is switched off; F1 toggles the overlay; F11 or Alt+Enter toggles full screen.
 /// </summary>
 public sealed class WindowHost : IFramePresenter, IFrameHook, IDisposable
 {
@@ -35,6 +35,9 @@ public sealed class WindowHost : IFramePresenter, IFrameHook, IDisposable
     public EngineCore Engine { get; }
     public RaylibRenderer Renderer { get; }
 
+    /// <summary>The window's mouse, keys and pad, as the loop polls them.</summary>
+    public IInputSource InputSource => _input;
+
     /// <summary>The window's frame loop: real time per frame, this window as its presenter.</summary>
     public FrameLoop Loop { get; }
 
@@ -43,6 +46,15 @@ public sealed class WindowHost : IFramePresenter, IFrameHook, IDisposable
 
     /// <summary>The OpenGL renderer's name, where the platform tells it.</summary>
     public string GlRenderer { get; private init; } = "";
+
+    /// <summary>
+    /// The window's place and size when it was last seen as a window (not full screen, not minimised), to keep
+    /// for the next start.
+    /// </summary>
+    public WindowGeometry WindowedPlacement { get; private set; }
+
+    /// <summary>Whether the window covers its screen (toggled by F11 or Alt+Enter).</summary>
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Frames run by <see cref="Loop"/> so far.</summary>
     public long FramesRun => Loop.FramesRun;
@@ -63,7 +75,10 @@ public sealed class WindowHost : IFramePresenter, IFrameHook, IDisposable
     /// Opens the window and installs the window renderer, mouse input and text metrics in <paramref name="engine"/>.
     /// Throws <see cref="WindowUnavailableException"/> when there is no display or no OpenGL 3.3.
     /// </summary>
-    public static WindowHost Open(EngineCore engine, int width = 540, int height = 960, string title = "Lisvane")
+    /// <param name="place">Where to put the window, as kept from an earlier run: it is moved and shrunk onto a screen
+    /// that exists; without it the window opens where the desktop puts it, at <paramref name="width"/> x
+    /// <paramref name="height"/>.</param>
+    public static WindowHost Open(EngineCore engine, int width = 540, int height = 960, string title = "Lisvane", WindowGeometry? place = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (_open != null) throw new InvalidOperationException("a window is already open");
@@ -86,7 +101,8 @@ public sealed class WindowHost : IFramePresenter, IFrameHook, IDisposable
         Log.Engine(LogLevel.Info, $"window {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}, GL renderer '{gl}', antialiasing {(msaa ? "on" : "off")}");
         Raylib.SetExitKey(KeyboardKey.Null);
         SwitchOffCaptureKey();
-        Raylib.SetWindowMinSize(160, 240);
+        Raylib.SetWindowMinSize(WindowGeometry.MinWidth, WindowGeometry.MinHeight);
+        if (place is { } p) Place(p);
 
         RaylibRenderer renderer;
         try { renderer = new RaylibRenderer(engine); }
@@ -100,8 +116,39 @@ public sealed class WindowHost : IFramePresenter, IFrameHook, IDisposable
         host.Loop.AddInput(host._input);
         engine.TextMeasurer = renderer.TextMeasurer;
         engine.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        host.WindowedPlacement = CurrentPlacement();
         _open = host;
         return host;
+    }
+
+    static void Place(WindowGeometry wanted)
+    {
+        int count = Raylib.GetMonitorCount();
+        Span<WindowGeometry> screens = stackalloc WindowGeometry[Math.Clamp(count, 0, 16)];
+        for (int i = 0; i < screens.Length; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens[i] = new WindowGeometry((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        var fit = wanted.FitTo(screens);
+        if (fit != wanted) Log.Engine(LogLevel.Info, $"kept window place {wanted} moved onto a screen: {fit}");
+        if (fit.Width != Raylib.GetScreenWidth() || fit.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(fit.Width, fit.Height);
+        Raylib.SetWindowPosition(fit.X, fit.Y);
+    }
+
+    static WindowGeometry CurrentPlacement()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowGeometry((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Full screen on the window's screen, or back to the window it was.</summary>
+    public void ToggleFullScreen()
+    {
+        bool was = IsFullScreen;
+        if (!was) WindowedPlacement = CurrentPlacement();
+        Raylib.ToggleBorderlessWindowed();
+        Log.Engine(LogLevel.Info, was ? "window: back from full screen" : "window: full screen");
     }
 
     /// <summary>
@@ -189,9 +236,13 @@ public sealed class WindowHost : IFramePresenter, IFrameHook, IDisposable
             return false;
         }
         ApplyFrameRate();
-        if (Raylib.IsKeyPressed(KeyboardKey.F1)) OverlayVisible = !OverlayVisible;
+        _overlayKeyPressed = Raylib.IsKeyPressed(KeyboardKey.F1);
+        if (_overlayKeyPressed) OverlayVisible = !OverlayVisible;
         return true;
     }
+
+    // F1 as the window saw it this frame; the same press may also reach the frame's keys
+    bool _overlayKeyPressed;
 
     void IFramePresenter.Draw(FrameLoop loop)
     {
@@ -210,7 +261,15 @@ public sealed class WindowHost : IFramePresenter, IFrameHook, IDisposable
 
     void IFramePresenter.Present(FrameLoop loop) => Renderer.EndFrame();
 
-    void IFrameHook.AfterFrame(FrameLoop loop, in FrameSample sample) => Renderer.Overlay.AddSample(sample.TotalMs, sample.WorkMs);
+    void IFrameHook.AfterFrame(FrameLoop loop, in FrameSample sample)
+    {
+        Renderer.Overlay.AddSample(sample.TotalMs, sample.WorkMs);
+        // the keys as the frame read them, so a scripted F11 toggles as a pressed one does
+        var keys = Engine.Input;
+        if (keys.WasKeyPressed(Key.F1) && !_overlayKeyPressed) OverlayVisible = !OverlayVisible;
+        if (keys.WasKeyPressed(Key.F11) || keys.IsKeyHeld(Key.Alt) && keys.WasKeyPressed(Key.Enter)) ToggleFullScreen();
+        else if (!IsFullScreen && !Raylib.IsWindowMinimized()) WindowedPlacement = CurrentPlacement();
+    }
 
     void PollWindowState()
     {

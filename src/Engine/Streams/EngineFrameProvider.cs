@@ -3,15 +3,16 @@ using R3;
 namespace Lisvane.Engine;
 
 /// <summary>
-/// R3's frame provider driven by our loop (frame step 6) and installed as R3's default, so frame-based
-/// operators run in a known phase. A work item that throws is logged and dropped.
+/// R3's frame provider of one engine, driven by its loop (frame step 6), so frame-based operators run in a known
+/// phase. A work item that throws is logged and dropped. R3 has one default provider for the whole process; the
+/// one installed forwards to the provider of the engine running on the calling thread.
 /// </summary>
 public sealed class EngineFrameProvider : FrameProvider
 {
     readonly EngineCore _engine;
     readonly List<IFrameRunnerWorkItem> _items = new();
     readonly List<IFrameRunnerWorkItem> _added = new();
-    FrameProvider? _previous;
+    static int _dispatcherInstalled;
 
     internal EngineFrameProvider(EngineCore engine) { _engine = engine; }
 
@@ -24,16 +25,11 @@ public sealed class EngineFrameProvider : FrameProvider
 
     public int Count => _items.Count;
 
-    internal void InstallAsDefault()
+    internal static void InstallDispatcher()
     {
-        _previous = ObservableSystem.DefaultFrameProvider;
-        ObservableSystem.DefaultFrameProvider = this;
+        if (Interlocked.Exchange(ref _dispatcherInstalled, 1) == 1) return;
+        ObservableSystem.DefaultFrameProvider = new ThreadEngineFrameProvider();
         ObservableSystem.RegisterUnhandledExceptionHandler(static ex => Log.Exception(ex, "event stream"));
-    }
-
-    internal void Uninstall()
-    {
-        if (ObservableSystem.DefaultFrameProvider == this && _previous != null) ObservableSystem.DefaultFrameProvider = _previous;
     }
 
     internal void Run()

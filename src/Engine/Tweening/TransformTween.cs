@@ -10,7 +10,7 @@ internal sealed class TransformTween : Tween
     readonly Transform _t;
     readonly Kind _kind;
     Vector3 _startV;
-    readonly Vector3 _endV;         // end position or scale, or the look-at target
+    Vector3 _endV;                  // end position or scale, or the look-at target
     Quaternion _startQ;
     Quaternion _endQ;
 
@@ -30,6 +30,13 @@ internal sealed class TransformTween : Tween
         _kind = Kind.Rotation;
         _endQ = end;
         SetLink(t.SceneObject);
+    }
+
+    private protected override bool TryChangeEnd(Vector3 end)
+    {
+        if (_kind == Kind.Rotation) return false;
+        _endV = end;
+        return true;
     }
 
     private protected override void Startup()

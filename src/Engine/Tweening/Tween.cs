@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Lisvane.Engine;
 
 /// <summary>
@@ -22,6 +24,8 @@ public partial class Tween
     static Ease _defaultEase = Ease.OutQuad;
 
     internal Sequence? _parent;
+    /// <summary>In the runner's list (it leaves at the end of a pass once no longer active).</summary>
+    internal bool _listed;
     internal float _duration;
     internal float _delay;
     internal int _loops = 1;
@@ -138,6 +142,34 @@ public partial class Tween
         if (complete && !LinkLost) CompleteNow();
         else _killed = true;
     }
+
+    /// <summary>
+    /// Plays the tween again from its start, whether it is running, finished or killed, over
+    /// <paramref name="duration"/> seconds: its start values are read again at its next step, its delay, loops,
+    /// ease, link and callbacks stay. One tween restarted for each repeated move (a patrol's legs) makes nothing
+    /// new. Only for a tween outside a sequence; one whose object is gone stays stopped.
+    /// </summary>
+    public Tween Restart(float duration)
+    {
+        if (_parent != null) throw new InvalidOperationException("a tween inside a sequence plays with the sequence");
+        _duration = float.IsFinite(duration) && duration > 0 ? duration : 0;
+        _time = 0;
+        _started = false;
+        _completed = false;
+        _killed = false;
+        if (!_listed) TweenRunner.Of(EngineCore.Require()).Add(this);
+        return this;
+    }
+
+    /// <summary>A new end value (a position, a scale or a look-at target) for the next <see cref="Restart"/>.</summary>
+    /// <exception cref="NotSupportedException">The tween animates no such value (a rotation, a number, a colour).</exception>
+    public Tween ChangeEnd(Vector3 end)
+    {
+        if (!TryChangeEnd(end)) throw new NotSupportedException("this tween has no vector end value");
+        return this;
+    }
+
+    private protected virtual bool TryChangeEnd(Vector3 end) => false;
 
     // ---- stepping (called by the runner or by the owning sequence) ---------------------------------
 

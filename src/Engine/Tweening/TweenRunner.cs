@@ -17,7 +17,11 @@ internal sealed class TweenRunner : IFrameSystem
             return r;
         });
 
-    public void Add(Tween tween) => _tweens.Add(tween);
+    public void Add(Tween tween)
+    {
+        tween._listed = true;
+        _tweens.Add(tween);
+    }
 
     public int ActiveCount
     {
@@ -44,7 +48,11 @@ internal sealed class TweenRunner : IFrameSystem
         for (int i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t._parent != null || !t.IsActive) continue;
+            if (t._parent != null || !t.IsActive)
+            {
+                t._listed = false;
+                continue;
+            }
             if (w != i) _tweens[w] = t;     // no store (and its type check) while nothing has left
             w++;
         }

@@ -44,7 +44,9 @@ public sealed class Button : Component, IPointerClickHandler
     /// <summary>Runs the click listeners as a click would (when interactable).</summary>
     public void Click()
     {
-        if (IsInteractable()) Clicked?.Invoke();
+        if (!IsInteractable()) return;
+        Clicked?.Invoke();
+        UiSystem.Current?.RaiseButtonClicked(this);
     }
 
     void IPointerClickHandler.OnPointerClick(Vector2 screenPosition) => Click();

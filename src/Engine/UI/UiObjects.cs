@@ -10,6 +10,9 @@ namespace Lisvane.Engine;
 /// </summary>
 public static class UiObjects
 {
+    /// <summary>The centre of a rectangle, as an anchor or a pivot.</summary>
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+
     public static SceneObject Create(string name, Transform? parent = null)
     {
         var rt = new RectTransform();
@@ -34,6 +37,22 @@ public static class UiObjects
         return canvas;
     }
 
+    /// <summary>
+    /// A root that stretches over the screen with a canvas, kept across scene loads: overlays above the game
+    /// (ads, developer panels).
+    /// </summary>
+    public static SceneObject CreatePersistentCanvas(string name, int sortOrder)
+    {
+        var root = Create(name);
+        root.AddComponent<Canvas>().SortOrder = sortOrder;
+        var rt = root.Rect();
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = Vector2.Zero;
+        SceneObject.MarkPersistent(root);
+        return root;
+    }
+
     /// <summary>A plain-colour (or sprite) image, 100 x 100 at the parent's centre.</summary>
     public static Image CreateImage(string name, Transform parent, Color color, Sprite? sprite = null, float cornerRadius = 0)
     {
@@ -44,32 +63,53 @@ public static class UiObjects
         return image;
     }
 
+    /// <summary>An image at one anchor point of the parent (pivot there too), placed and sized.</summary>
+    public static Image CreatePanel(string name, Transform parent, Color color, Vector2 anchor, Vector2 position, Vector2 size, float cornerRadius = 0)
+    {
+        var image = CreateImage(name, parent, color, null, cornerRadius);
+        image.RectTransform.Place(anchor, position, size);
+        return image;
+    }
+
+    /// <summary>An image over the whole parent.</summary>
+    public static Image CreateFill(string name, Transform parent, Color color)
+    {
+        var image = CreateImage(name, parent, color);
+        image.RectTransform.Stretch();
+        return image;
+    }
+
+    /// <param name="raycastTarget">Whether the label takes pointer presses; captions and texts over controls do not.</param>
     public static TextLabel CreateLabel(string name, Transform parent, string text, float fontSize = 36, Color? color = null,
-        TextAlignment alignment = TextAlignment.Center)
+        TextAlignment alignment = TextAlignment.Center, bool bold = false, bool raycastTarget = true)
     {
         var label = Create(name, parent).AddComponent<TextLabel>();
         label.Text = text;
         label.FontSize = fontSize;
         label.Color = color ?? new Color(0.13f, 0.14f, 0.2f);
         label.Alignment = alignment;
+        label.Bold = bold;
+        label.RaycastTarget = raycastTarget;
         return label;
     }
 
-    /// <summary>A rounded button with a centred caption ("Text" child, not a raycast target).</summary>
-    public static Button CreateButton(string name, Transform parent, string caption, Color color, Action? onClick = null, float fontSize = 44)
+    /// <summary>
+    /// A rounded button with a centred caption ("Text" child, not a raycast target, inset by
+    /// <paramref name="captionInset"/> at the sides), 420 x 120 until placed.
+    /// </summary>
+    public static Button CreateButton(string name, Transform parent, string caption, Color color, Action? onClick = null, float fontSize = 44,
+        float cornerRadius = 28, float captionInset = 16, bool boldCaption = true)
     {
         var obj = Create(name, parent);
         obj.Rect().SizeDelta = new Vector2(420, 120);
         var image = obj.AddComponent<Image>();
         image.Color = color;
-        image.CornerRadius = 28;
+        image.CornerRadius = cornerRadius;
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         if (onClick != null) button.AddListener(onClick);
-        var label = CreateLabel("Text", obj.Transform, caption, fontSize, Color.White);
-        label.Bold = true;
-        label.RaycastTarget = false;
-        label.RectTransform.Stretch(16, 16, 0, 0);
+        var label = CreateLabel("Text", obj.Transform, caption, fontSize, Color.White, bold: boldCaption, raycastTarget: false);
+        label.RectTransform.Stretch(captionInset, captionInset, 0, 0);
         return button;
     }
 
@@ -132,6 +172,31 @@ public static class UiObjects
         rt.OffsetMin = new Vector2(left, bottom);
         rt.OffsetMax = new Vector2(-right, -top);
         return rt;
+    }
+
+    /// <summary>Anchors, pivots, places and sizes the rectangle.</summary>
+    public static RectTransform Place(this RectTransform rt, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 size)
+    {
+        rt.AnchorMin = anchorMin;
+        rt.AnchorMax = anchorMax;
+        rt.Pivot = pivot;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = anchoredPosition;
+        return rt;
+    }
+
+    /// <summary><see cref="Place(RectTransform, Vector2, Vector2, Vector2)"/> on a widget's own rectangle; returns the widget.</summary>
+    public static T PlacedAt<T>(this T widget, Vector2 anchor, Vector2 anchoredPosition, Vector2 size) where T : Component
+    {
+        widget.SceneObject.Rect().Place(anchor, anchoredPosition, size);
+        return widget;
+    }
+
+    /// <summary><see cref="Place(RectTransform, Vector2, Vector2, Vector2, Vector2, Vector2)"/> on a widget's own rectangle; returns the widget.</summary>
+    public static T PlacedAt<T>(this T widget, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 size) where T : Component
+    {
+        widget.SceneObject.Rect().Place(anchorMin, anchorMax, pivot, anchoredPosition, size);
+        return widget;
     }
 
     /// <summary>Anchors and pivots the rectangle at one point of the parent (0..1), then places and sizes it.</summary>

@@ -34,6 +34,15 @@ public sealed partial class UiSystem : IUiLayer
     /// <summary>The running engine's UI system, or null before its first canvas.</summary>
     public static UiSystem? Current => EngineCore.Current?.FindService<UiSystem>();
 
+    /// <summary>Raised after any button's click listeners ran (a click sound, analytics of the UI).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void RaiseButtonClicked(Button button)
+    {
+        try { ButtonClicked?.Invoke(button); }
+        catch (Exception ex) { Log.Exception(ex, "button-click listener"); }
+    }
+
     /// <summary>Root canvases in drawing order (lowest sort order first; equal orders by creation).</summary>
     public IReadOnlyList<Canvas> Canvases
     {

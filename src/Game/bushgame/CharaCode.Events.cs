@@ -79,7 +79,7 @@ public sealed partial class CharaCode
             updateGhost();
 
         int pick = Rng.Range(0, 3);
-        var label = objectLabel?.Transform.Find("base/text")?.SceneObject.GetComponent<TextLabel>();
+        var label = (objectLabel == null ? null : Lookup.Child(objectLabel.Transform, LabelTextPath, "CharaCode"))?.SceneObject.GetComponent<TextLabel>();
         if (label != null) label.Text = Praise[pick];
         if (objectLabel != null) Main?.setAnimation(objectLabel, "anim_label");
         Report("bushesPassed", "slot", ghost_count - 1);
@@ -96,7 +96,7 @@ public sealed partial class CharaCode
             gem.Transform.LocalPosition = new Vector3(p.X, p.Y, 0);
             gem.Transform.LocalRotation = Quaternion.Identity;
         }
-        var shown = gem.Transform.Find("Gem");
+        var shown = Lookup.Child(gem.Transform, GemCode.PartName, "CharaCode");
         if (shown != null) Main?.setAnimation(shown.SceneObject, "anim_gem_to_small");
         if (objectGemTarget != null) gem.GetComponent<GemCode>()?.setTarget(objectGemTarget);
         Report("gemsCollected");
@@ -121,8 +121,12 @@ public sealed partial class CharaCode
         if (collider != null) collider.Enabled = false;
     }
 
-    static void Report(string section, string? key = null, int value = 0)
+    /// <summary>The name of each report entry as it is made ("bushDeaths", "bushesPassed", "gemsCollected"), for listeners such as sound.</summary>
+    public readonly R3.Subject<string> onReport = new();
+
+    void Report(string section, string? key = null, int value = 0)
     {
+        onReport.OnNext(section);
         var report = EngineCore.Current?.Report;
         if (report == null) return;
         var entry = new JsonObject();

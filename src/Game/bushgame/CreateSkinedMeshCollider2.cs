@@ -78,6 +78,11 @@ public sealed class CreateSkinedMeshCollider2 : Component
         (skinRoot ?? Transform).SceneObject.GetComponentsInChildren(_skinnedMesh, includeInactive: true);
         foreach (var list in _boxes) list.EnsureCapacity(_skinnedMesh.Count);
         _snapshots = new[] { new MeshSnapshot(_boxes[0]), new MeshSnapshot(_boxes[1]) };
+        // the shapes of a bake of what shows now, made while the scene comes in: a figure's first bake comes during play
+        int shown = 0;
+        for (int i = 0; i < _skinnedMesh.Count; i++)
+            if (_skinnedMesh[i].IsActiveAndEnabled) shown++;
+        _meshCollider?.Reserve(shown > 0 ? shown : _skinnedMesh.Count);
     }
 
     /// <summary>One box per shown mesh, in the collider object's space: the unit mesh scaled by its transform.</summary>

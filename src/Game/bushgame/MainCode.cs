@@ -7,9 +7,21 @@ using Orvenna;
 /// </summary>
 public partial class MainCode : Component
 {
-    public const string ButtonSettingsPath = "Canvas/ViewArea/ButtonSettings";
-    public const string ButtonFullPath = "Canvas/ViewArea/ButtonFull";
-    public const string SettingsPath = "Canvas/ViewArea/Settings";
+    /// <summary>The shell's object; the other bush-game components look it up by this name.</summary>
+    public const string ObjectName = "MainCode";
+
+    // the stage canvas the content builds and the panel buttons look up
+    public const string CanvasName = "Canvas";
+    public const string ViewAreaName = "ViewArea";
+    public const string ButtonSettingsName = "ButtonSettings";
+    public const string ButtonFullName = "ButtonFull";
+    public const string SettingsName = "Settings";
+    public const string ButtonSettingsPath = CanvasName + "/" + ViewAreaName + "/" + ButtonSettingsName;
+    public const string ButtonFullPath = CanvasName + "/" + ViewAreaName + "/" + ButtonFullName;
+    public const string SettingsPath = CanvasName + "/" + ViewAreaName + "/" + SettingsName;
+
+    /// <summary>The shell of the running bush game; a miss is logged once for <paramref name="asker"/>.</summary>
+    public static MainCode? Find(string asker) => Lookup.Component<MainCode>(ObjectName, asker);
 
     public GACode? gaCode;
     public TenjinCode? tenjinCode;
@@ -28,8 +40,14 @@ public partial class MainCode : Component
     /// <summary>Camera angle 0..2: the character's child "angle" + index places the camera.</summary>
     public int current_angle;
 
-    /// <summary>Stage 0..2: the stage template the next load of "game" builds.</summary>
+    /// <summary>Stage 0..stageCount-1: the stage template the next load of "game" builds.</summary>
     public int current_stage;
+
+    /// <summary>How many stages the game carries (scene data); the stage after the last is the first.</summary>
+    public int stageCount = 3;
+
+    /// <summary>The stage after <see cref="current_stage"/>, wrapping to 0 after the last.</summary>
+    public int NextStage() => current_stage + 1 >= Math.Max(1, stageCount) ? 0 : current_stage + 1;
 
     /// <summary>Host of the privacy page, from the settings.</summary>
     public string privacyHost = "";

@@ -29,7 +29,7 @@ public static class SaveDataUtil
             if (level != _reportedBadLevel)
             {
                 _reportedBadLevel = level;
-                Log.Warning($"### SaveDataUtil: saved level {level} under \"{LevelNumStr}\" is negative; reading it as 0");
+                Log.Data($"### SaveDataUtil: saved level {level} under \"{LevelNumStr}\" is negative; reading it as 0");
             }
             return 0;
         }

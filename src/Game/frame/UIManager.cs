@@ -85,6 +85,18 @@ public sealed class UIManager : Singleton<UIManager>
         FadeAndReload();
     }
 
+    /// <summary>
+    /// Starts the stage again at once, without the fade: what a retry does, for a stage whose files were just
+    /// saved. Result screens shown or still due are dropped.
+    /// </summary>
+    public void ReloadAtOnce()
+    {
+        StopAllRoutines();
+        winUIRoot?.SetActive(false);
+        loseUIRoot?.SetActive(false);
+        ReloadAsync().Forget();
+    }
+
     /// <summary>The stage list's choice: clears the stage, stores <paramref name="index"/> as the saved level and starts again.</summary>
     public void SetStage(int index) => SetStageAsync(index).Forget();
 

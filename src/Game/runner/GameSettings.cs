@@ -85,7 +85,7 @@ public sealed class GameSettings
     {
         if (string.IsNullOrEmpty(name)) return null;
         var sprite = find(name);
-        if (sprite == null) Log.Warning($"### GameSettings: {field} names sprite '{name}', which does not exist");
+        if (sprite == null) Log.Data($"### GameSettings: {field} names sprite '{name}', which does not exist");
         return sprite;
     }
 }

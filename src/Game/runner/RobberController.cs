@@ -14,7 +14,8 @@ public sealed class RobberController : Component
     Animator? _animator;
     bool _isDone;
     int _curWayPointIndex = 1;
-    Sequence? _moveSeq;
+    Tween? _turn;
+    Tween? _move;
     bool _patrolling;
 
     protected override void OnCreate()
@@ -30,17 +31,25 @@ public sealed class RobberController : Component
 
     protected override void OnFirstFrame() => HandleMovement();
 
-    /// <summary>Starts the leg toward the current way point: a turn to face it beside a linear move onto it.</summary>
+    /// <summary>
+    /// Starts the leg toward the current way point: a turn to face it beside a linear move onto it. The two
+    /// tweens of the first leg are played again for every leg after it, so a patrol makes nothing new.
+    /// </summary>
     void UpdateMoveSeq()
     {
         var target = wayPoints[_curWayPointIndex].Position;
         float moveTime = Vector3.Distance(Transform.Position, target) / speed;
-        var seq = Tween.Sequence();
-        seq.Append(Tween.LookAt(Transform, target, turnTime));
-        seq.Join(Tween.Move(Transform, target, moveTime).SetEase(Ease.Linear));
-        seq.SetLink(SceneObject);
-        _moveSeq = seq;
+        if (_turn == null || _move == null)
+        {
+            _turn = Tween.LookAt(Transform, target, turnTime);
+            _move = Tween.Move(Transform, target, moveTime).SetEase(Ease.Linear);
+            return;
+        }
+        _turn.ChangeEnd(target).Restart(turnTime);
+        _move.ChangeEnd(target).Restart(moveTime);
     }
+
+    bool Walking => _turn is { IsActive: true } || _move is { IsActive: true };
 
     /// <summary>Starts the per-frame patrol: a finished leg starts the next.</summary>
     void HandleMovement() => _patrolling = wayPoints.Length >= 2;
@@ -48,16 +57,17 @@ public sealed class RobberController : Component
     protected override void OnUpdate()
     {
         if (!_patrolling || _isDone) return;
-        if (_moveSeq is { IsActive: true }) return;
+        if (Walking) return;
         _curWayPointIndex = (_curWayPointIndex + 1) % wayPoints.Length;
         UpdateMoveSeq();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_isDone || !other.SceneObject.CompareTag("Player")) return;
+        if (_isDone || !other.SceneObject.CompareTag(PlayerController.PlayerTag)) return;
         _isDone = true;
-        _moveSeq?.Kill(false);
+        _turn?.Kill(false);
+        _move?.Kill(false);
         var self = Transform.Position;
         var p = other.Transform.Position;
         Transform.LookAt(new Vector3(p.X, self.Y, p.Z));

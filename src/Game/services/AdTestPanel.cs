@@ -49,22 +49,10 @@ public sealed class AdTestPanel : Component
 
     void Build(MaxCode max)
     {
-        _panel = UiObjects.Create("AdTestPanel");
-        SceneObject.MarkPersistent(_panel);
-        _panel.AddComponent<Canvas>().SortOrder = SortOrder;
-        var root = _panel.Rect();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
-
-        var body = UiObjects.Create("Panel", _panel.Transform);
-        Place(body.Rect(), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1500));
-        body.AddComponent<Image>().Color = Face;
-
-        var title = Label(body, "Title", "Ad test panel", 56);
-        Place(title.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(820, 90));
-        _status = Label(body, "Status", "", 34);
-        Place(_status.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(820, 110));
+        _panel = UiObjects.CreatePersistentCanvas("AdTestPanel", SortOrder);
+        var body = UiObjects.CreatePanel("Panel", _panel.Transform, Face, UiObjects.Middle, Vector2.Zero, new Vector2(900, 1500)).SceneObject;
+        Label(body, "Title", "Ad test panel", 56).PlacedAt(new Vector2(0.5f, 1), new Vector2(0.5f, 1), UiObjects.Middle, new Vector2(0, -70), new Vector2(820, 90));
+        _status = Label(body, "Status", "", 34).PlacedAt(new Vector2(0.5f, 0), new Vector2(0.5f, 0), UiObjects.Middle, new Vector2(0, 90), new Vector2(820, 110));
 
         var actions = new (string Text, Action Run)[]
         {
@@ -77,35 +65,12 @@ public sealed class AdTestPanel : Component
         for (int i = 0; i < actions.Length; i++)
         {
             int col = i % 2, row = i / 2;
-            var b = UiObjects.Create(actions[i].Text, body.Transform);
-            Place(b.Rect(), new Vector2(0.5f, 1), new Vector2(col == 0 ? -210 : 210, -220 - row * 200), new Vector2(380, 150));
-            var img = b.AddComponent<Image>();
-            img.Color = ButtonFace;
-            img.CornerRadius = 24;
-            b.AddComponent<Button>().AddListener(actions[i].Run);
-            var text = Label(b, "Text", actions[i].Text, 40);
-            text.RectTransform.AnchorMin = Vector2.Zero;
-            text.RectTransform.AnchorMax = Vector2.One;
-            text.RectTransform.SizeDelta = Vector2.Zero;
+            var anchor = new Vector2(0.5f, 1);
+            UiObjects.CreateButton(actions[i].Text, body.Transform, actions[i].Text, ButtonFace, actions[i].Run, 40, cornerRadius: 24, captionInset: 0, boldCaption: false)
+                .PlacedAt(anchor, anchor, UiObjects.Middle, new Vector2(col == 0 ? -210 : 210, -220 - row * 200), new Vector2(380, 150));
         }
     }
 
-    static TextLabel Label(SceneObject parent, string name, string text, float size)
-    {
-        var label = UiObjects.Create(name, parent.Transform).AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = Color.White;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-    }
+    static TextLabel Label(SceneObject parent, string name, string text, float size) =>
+        UiObjects.CreateLabel(name, parent.Transform, text, size, Color.White, raycastTarget: false);
 }

@@ -15,15 +15,17 @@ public sealed partial class LocalAdMediationSdk
     {
         if (_debugger != null) return;
         Report("debuggerShown", null);
-        var root = AdUi.Canvas("AdSdk Debugger", AdUi.DebuggerSortOrder);
+        var root = UiObjects.CreatePersistentCanvas("AdSdk Debugger", AdUi.DebuggerSortOrder);
         _debugger = root;
-        AdUi.Fill(root, "Backdrop", new Color(0.05f, 0.06f, 0.09f, 0.96f));
+        UiObjects.CreateFill("Backdrop", root.Transform, new Color(0.05f, 0.06f, 0.09f, 0.96f));
         var top = new Vector2(0.5f, 1);
-        AdUi.Label(root, "Title", "Mediation debugger", 64, new Vector2(0, 1), new Vector2(1, 1), top, new Vector2(0, -60), new Vector2(-80, 120));
-        _debuggerText = AdUi.Label(root, "State", "", 36, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(-120, -440),
-            TextAlignment.TopLeft);
+        UiObjects.CreateLabel("Title", root.Transform, "Mediation debugger", 64, AdUi.AdText, raycastTarget: false)
+            .PlacedAt(new Vector2(0, 1), new Vector2(1, 1), top, new Vector2(0, -60), new Vector2(-80, 120));
+        _debuggerText = UiObjects.CreateLabel("State", root.Transform, "", 36, AdUi.AdText, TextAlignment.TopLeft, raycastTarget: false)
+            .PlacedAt(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(-120, -440));
         var bottom = new Vector2(0.5f, 0);
-        AdUi.Button(root, "Close", "Close", bottom, bottom, new Vector2(0, 80), new Vector2(480, 140), new Color(0.3f, 0.3f, 0.35f), CloseDebugger);
+        UiObjects.CreateButton("Close", root.Transform, "Close", new Color(0.3f, 0.3f, 0.35f), CloseDebugger, 56, cornerRadius: 28, captionInset: 0, boldCaption: false)
+            .PlacedAt(bottom, bottom, bottom, new Vector2(0, 80), new Vector2(480, 140));
         RefreshDebugger();
     }
 

@@ -106,17 +106,21 @@ public sealed partial class LocalAdMediationSdk
 
     void BuildOverlay(FullScreenAd ad)
     {
-        var root = AdUi.Canvas(ad.Rewarded ? "AdSdk Rewarded" : "AdSdk Interstitial", AdUi.FullScreenSortOrder);
+        var root = UiObjects.CreatePersistentCanvas(ad.Rewarded ? "AdSdk Rewarded" : "AdSdk Interstitial", AdUi.FullScreenSortOrder);
         ad.Overlay = root;
-        AdUi.Fill(root, "Backdrop", new Color(0, 0, 0, 0.94f));
+        UiObjects.CreateFill("Backdrop", root.Transform, new Color(0, 0, 0, 0.94f));
         var half = new Vector2(0.5f, 0.5f);
-        var face = AdUi.Button(root, "Ad", "", half, half, Vector2.Zero, new Vector2(900, 1300), AdUi.AdFace, () => Clicked(ad));
-        AdUi.Label(face.SceneObject, "Title", ad.Rewarded ? "Test rewarded ad" : "Test interstitial ad", 72,
-            new Vector2(0, 0.5f), new Vector2(1, 0.5f), half, new Vector2(0, 120), new Vector2(-60, 200));
-        AdUi.Label(face.SceneObject, "Unit", ad.AdUnitId, 36, new Vector2(0, 0.5f), new Vector2(1, 0.5f), half, new Vector2(0, -40), new Vector2(-60, 80));
+        var face = UiObjects.CreateButton("Ad", root.Transform, "", AdUi.AdFace, () => Clicked(ad), 56, cornerRadius: 180, captionInset: 0, boldCaption: false)
+            .PlacedAt(half, half, half, Vector2.Zero, new Vector2(900, 1300));
+        UiObjects.CreateLabel("Title", face.SceneObject.Transform, ad.Rewarded ? "Test rewarded ad" : "Test interstitial ad", 72, AdUi.AdText, raycastTarget: false)
+            .PlacedAt(new Vector2(0, 0.5f), new Vector2(1, 0.5f), half, new Vector2(0, 120), new Vector2(-60, 200));
+        UiObjects.CreateLabel("Unit", face.SceneObject.Transform, ad.AdUnitId, 36, AdUi.AdText, raycastTarget: false)
+            .PlacedAt(new Vector2(0, 0.5f), new Vector2(1, 0.5f), half, new Vector2(0, -40), new Vector2(-60, 80));
         var topRight = new Vector2(1, 1);
-        ad.Countdown = AdUi.Label(root, "Countdown", "", 48, topRight, topRight, topRight, new Vector2(-190, -60), new Vector2(360, 100), TextAlignment.Right);
-        ad.Close = AdUi.Button(root, "Close", "X", topRight, topRight, new Vector2(-40, -50), new Vector2(120, 120), new Color(0.25f, 0.25f, 0.25f), () => CloseAd(ad));
+        ad.Countdown = UiObjects.CreateLabel("Countdown", root.Transform, "", 48, AdUi.AdText, TextAlignment.Right, raycastTarget: false)
+            .PlacedAt(topRight, topRight, topRight, new Vector2(-190, -60), new Vector2(360, 100));
+        ad.Close = UiObjects.CreateButton("Close", root.Transform, "X", new Color(0.25f, 0.25f, 0.25f), () => CloseAd(ad), 56, cornerRadius: 24, captionInset: 0, boldCaption: false)
+            .PlacedAt(topRight, topRight, topRight, new Vector2(-40, -50), new Vector2(120, 120));
         // an interstitial can be closed once its countdown ends; a rewarded ad at any time, forfeiting the reward
         ad.Close.SceneObject.SetActive(ad.Rewarded);
         ad.SecondsLeft = (int)Math.Ceiling(ad.Rewarded ? RewardedCountdownSeconds : InterstitialCountdownSeconds);

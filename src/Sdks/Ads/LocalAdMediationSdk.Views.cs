@@ -114,18 +114,19 @@ public sealed partial class LocalAdMediationSdk
 
     void Build(AdView view)
     {
-        var root = AdUi.Canvas(view.IsBanner ? "AdSdk Banner" : "AdSdk MREC", AdUi.ViewSortOrder);
+        var root = UiObjects.CreatePersistentCanvas(view.IsBanner ? "AdSdk Banner" : "AdSdk MREC", AdUi.ViewSortOrder);
         view.Root = root;
         if (view.IsBanner)
         {
             // the background spans the screen's width behind the banner
-            view.BackgroundImage = AdUi.Panel(root, "Background", Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero,
-                new Vector2(0, BannerSize.Y), view.Background);
+            view.BackgroundImage = UiObjects.CreateImage("Background", root.Transform, view.Background)
+                .PlacedAt(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, BannerSize.Y));
         }
         var size = view.IsBanner ? BannerSize : MRecSize;
-        view.Face = AdUi.Panel(root, "Ad", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size, AdUi.AdFace);
-        view.Caption = AdUi.Label(view.Face.SceneObject, "Caption", "", view.IsBanner ? 40 : 56, Vector2.Zero, Vector2.One,
-            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-24, -24));
+        view.Face = UiObjects.CreateImage("Ad", root.Transform, AdUi.AdFace)
+            .PlacedAt(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        view.Caption = UiObjects.CreateLabel("Caption", view.Face.SceneObject.Transform, "", view.IsBanner ? 40 : 56, AdUi.AdText, raycastTarget: false)
+            .PlacedAt(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-24, -24));
         Layout(view);
         Redraw(view);
     }

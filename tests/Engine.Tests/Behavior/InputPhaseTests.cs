@@ -50,6 +50,31 @@ public sealed class InputPhaseTests : IDisposable
         }, Run(6));
     }
 
+    /// <summary>A window's mouse: hovers somewhere else every frame, and presses there on frame 3.</summary>
+    sealed class WanderingMouse : IInputSource
+    {
+        public void Poll(long frame, InputState sink)
+        {
+            var p = new Vector2(500 + frame, 900);
+            if (frame == 3) sink.FingerDown(0, p);
+            else if (frame == 4) sink.FingerUp(0, p);
+            else sink.Hover(p);
+        }
+    }
+
+    [Fact]
+    public void ScriptedInput_AloneMovesFingerZero_WhileTheMouseWanders()
+    {
+        // a scripted tap on a link must land where the script says, not under the real mouse
+        _f.Engine.Input.AddSource(new ScriptedInputSource(new[] { E(2, "down", 100, 200), E(4, "up", 100, 200), E(5, "down", 10, 20, finger: 1) }));
+        _f.Engine.Input.AddSource(new WanderingMouse());
+
+        var seen = Run(6);
+
+        Assert.Equal(new[] { "none ", "Began@100,200 d0,0 DH", "Stationary@100,200 d0,0 H", "Ended@100,200 d0,0 U", "Began@10,20 d0,0 ", "Stationary@10,20 d0,0 " }, seen);
+        Assert.Equal(new Vector2(100, 200), Input.PointerPosition);
+    }
+
     [Fact]
     public void ScriptedInput_TapWithinOneFrame_EndsTheTouchOnTheNextFrame()
     {

@@ -41,6 +41,22 @@ public sealed class ScriptedKeyTests : IDisposable
         Assert.Equal(new[] { "  0", "PH  -1", "H  -1", "R  0", " space 0", "  0.5" }, seen);
     }
 
+    [Fact]
+    public void ScriptedKeys_DragTheKeyFinger_ThoughTheScriptOwnsTheMainFinger()
+    {
+        _f.Engine.Input.AddSource(ScriptedInputSource.Load(Write("""
+            {"frame": 2, "type": "keydown", "key": "Right"}, {"frame": 6, "type": "keyup", "key": "Right"}
+            """)));
+        _f.Engine.Input.AddSource(new KeyFinger(_f.Engine) { Steering = true });
+        var phases = new List<string>();
+        for (int i = 0; i < 7; i++)
+        {
+            _f.Step();
+            phases.Add(Input.TouchCount == 0 ? "-" : Input.GetTouch(0).Phase.ToString());
+        }
+        Assert.Equal(new[] { "-", "Began", "Moved", "Moved", "Moved", "Ended", "-" }, phases);
+    }
+
     [Theory]
     [InlineData("""{"frame": 1, "type": "keydown", "key": "Banana"}""", "key 'Banana'")]
     [InlineData("""{"frame": 1, "type": "keydown", "key": "3"}""", "key '3'")]

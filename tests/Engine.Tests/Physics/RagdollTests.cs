@@ -202,33 +202,4 @@ public class RagdollTests : IDisposable
         }
         Assert.True(widestGap < 0.05f, $"joint gap {widestGap}");
     }
-
-    [Fact]
-    public void WalkingHumanoid_HandsItsBonesToTheRagdoll_AndBack()
-    {
-        Ground();
-        var figure = Humanoid.Build("Walker", HumanoidLook.Default);
-        var animator = figure.AddComponent<Animator>();
-        animator.Controller = HumanoidClips.CreateController("walk", HumanoidClips.Walk);
-        var rd = figure.AddComponent<RagdollController>();
-        Assert.Equal(11, rd.Bodies.Count);
-        WalkThenDie(figure, rd);
-        Assert.False(animator.Enabled);
-
-        var head = figure.Transform.Find(HumanoidBones.HeadPath)!;
-        float widestGap = 0;
-        for (int i = 0; i < 120; i++)
-        {
-            _f.Step();
-            widestGap = MathF.Max(widestGap, TestFigure.WidestJointGap(figure));
-        }
-        Assert.True(widestGap < 0.05f, $"joint gap {widestGap}");
-        Assert.True(head.Position.Y < 0.6f, $"head at {head.Position.Y}");
-
-        rd.State = RagdollState.Alive;
-        rd.Mode = RagdollMode.Kinematic;
-        Assert.True(animator.Enabled);
-        _f.Step(30);
-        Assert.True(head.Position.Y > 1.5f, $"standing again, head at {head.Position.Y}");
-    }
 }

@@ -55,6 +55,7 @@ public sealed class FrameWaitEndTests : IDisposable
         w.Token = cts.Token;
         _f.Step(2);
 
+        _f.Engine.Dispose();
         using var next = new EngineCore(new EngineOptions { DataPath = _f.DataDir, Headless = true });
         cts.Cancel();
         next.Step();

@@ -36,6 +36,53 @@ public sealed class PreferenceStoreCrashTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0)] // the first save of an empty folder
+    [InlineData(3)] // a file and a backup in place
+    public void Store_WriterKilledBetweenBackupAndRename_KeepsTheNewestSave(int committedBefore)
+    {
+        var run = RunWriterUntilItDiesInSave(committedBefore + 1);
+        Assert.Equal(committedBefore, run.LastCommitted);
+        var file = Path.Combine(_dir.Path, FilePreferenceStore.FileName);
+        // the file in place is never taken away before its successor is complete
+        Assert.Equal(committedBefore > 0, File.Exists(file));
+
+        var store = new FilePreferenceStore(_dir.Path);
+
+        // with a file in place that is the last committed save; without one, the dead save's complete temporary file
+        int n = store.GetInt("counter", -1);
+        Assert.Equal(committedBefore > 0 ? committedBefore : 1, n);
+        Assert.Equal(n + 0.5f, store.GetFloat("counterFloat"));
+        Assert.Equal("n" + n.ToString(CultureInfo.InvariantCulture), store.GetString("counterText"));
+        Assert.DoesNotContain(_dir.LogLines.Entries, e => e.Level == LogLevel.Error);
+        store.SetInt("counter", 100);
+        store.Save();
+        Assert.Equal(100, new FilePreferenceStore(_dir.Path).GetInt("counter"));
+        Assert.Equal(Array.Empty<string>(), _dir.FilesMatching("*.tmp").Select(Path.GetFileName));
+    }
+
+    WriterRun RunWriterUntilItDiesInSave(int save)
+    {
+        var psi = new ProcessStartInfo(DotnetHost(), new[] { WriterAssembly(), _dir.Path, "60", save.ToString(CultureInfo.InvariantCulture) })
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var lines = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill();
+            Assert.Fail("the writer did not die at its save");
+        }
+        Assert.True(p.ExitCode != 0, $"the writer ended by itself; stderr: {stderr.Result}");
+        int startedFrom = int.Parse(lines[0][6..], CultureInfo.InvariantCulture);
+        var last = lines.LastOrDefault(l => l.StartsWith("committed ", StringComparison.Ordinal));
+        return new WriterRun(startedFrom, last == null ? 0 : int.Parse(last[10..], CultureInfo.InvariantCulture));
+    }
+
     sealed record WriterRun(int StartedFrom, int LastCommitted);
 
     WriterRun RunWriterAndKill(int killAfterMs)

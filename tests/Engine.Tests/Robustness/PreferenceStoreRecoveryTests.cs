@@ -125,6 +125,37 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void Save_WhenTheFileIsAFolder_SaysSoAndLeavesNoTemporaryFileRunAfterRun()
+    {
+        Directory.CreateDirectory(Primary);
+        for (int run = 0; run < 3; run++)
+        {
+            var store = new FilePreferenceStore(_dir.Path);
+            store.SetInt("LevelNum", run);
+            store.Save();
+            Assert.True(store.IsDirty);
+        }
+
+        Assert.Equal(Array.Empty<string>(), Directory.GetFileSystemEntries(_dir.Path).Select(Path.GetFileName).Where(n => n != FilePreferenceStore.FileName));
+        Assert.Equal(3, _dir.LogLines.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("is a folder")));
+    }
+
+    [Fact]
+    public void Get_OfAValueStoredWithAnotherType_ReadsTheDefaultAndSaysSoOnce()
+    {
+        File.WriteAllText(Primary, """{ "values": { "LevelNum": { "string": "3" }, "Volume": { "int": 1 } } }""");
+        var store = new FilePreferenceStore(_dir.Path);
+
+        Assert.Equal(7, store.GetInt("LevelNum", 7));
+        Assert.Equal(0, store.GetInt("LevelNum"));
+        Assert.Equal(0.5f, store.GetFloat("Volume", 0.5f));
+        Assert.Equal("3", store.GetString("LevelNum"));
+
+        Assert.Single(_dir.LogLines.Entries, e => e.Message.Contains("'LevelNum' holds a string, read as an int"));
+        Assert.Single(_dir.LogLines.Entries, e => e.Message.Contains("'Volume' holds an int, read as a float"));
+    }
+
+    [Fact]
     public void SyncDirectory_OnThisMachine_Succeeds()
     {
         // a broken native binding would silently drop durability of every rename

@@ -33,6 +33,7 @@ public sealed class RectTransformTests : UiTestBase
     [Fact]
     public void SafeArea_AppliedAsAnchors_CoversExactlyTheSafePart()
     {
+        F.Dispose(); // this case needs its own screen size
         using var f = new EngineFixture(width: 100, height: 200);
         f.Engine.SafeAreaInsets = new SafeAreaInsets(0, 0, 10, 10);
         var canvas = UiObjects.CreateCanvas("Canvas");
@@ -76,6 +77,7 @@ public sealed class RectTransformTests : UiTestBase
     [Fact]
     public void AssigningPosition_PlacesThePivotAtThatScreenPoint_AndKeepsAnchorsMeaningful()
     {
+        F.Dispose(); // this case needs its own screen size
         using var f = new EngineFixture(width: 540, height: 960);
         var canvas = UiObjects.CreateCanvas("Canvas", matchWidthOrHeight: 1); // scale 0.5 at any width
         var group = UiObjects.Create("group", canvas.Transform).Rect();

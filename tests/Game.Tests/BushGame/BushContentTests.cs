@@ -1,3 +1,4 @@
+using Lisvane.Content.Figures;
 using Lisvane.Content;
 using Lisvane.Content.Bush;
 
@@ -47,6 +48,31 @@ public sealed class BushContentTests : IDisposable
         // the player taps on: the next stage is built
         _f.StepUntil(() => Flow is { state: GameCode.STATE_PLAY } && BushRig.Main.current_stage == 1, 60 * 6);
         Assert.Empty(_f.Errors);
+    }
+
+    public static TheoryData<int> AllStages()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < BushStages.Count; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllStages))]
+    public void CarefulPlayer_PassesEveryBushOfEachStage_ToTheGoal(int stage)
+    {
+        Load(autoplay: true);
+        // the shell picks the first stage on its first frame; the title is tapped away later
+        _f.Step(3);
+        BushRig.Main.current_stage = stage;
+        _f.StepUntil(() => Flow is { state: GameCode.STATE_FINISH } || Flow is { state: GameCode.STATE_DEAD }, 60 * 45);
+        Assert.Equal(GameCode.STATE_FINISH, Flow!.state);
+        Assert.Equal(stage, BushRig.Main.current_stage);
+        Assert.Equal(BushStages.Load(stage).bushes.Length, _f.Report.Section("bushesPassed").Count);
+        Assert.DoesNotContain(_f.LogLines.Entries, e => e.Level >= LogLevel.Warning);
+        // the player taps on: every stage has a next one, the last the first
+        _f.StepUntil(() => Flow is { state: GameCode.STATE_START } && BushRig.Main.current_stage != stage, 60 * 6);
+        Assert.Equal((stage + 1) % BushStages.Count, BushRig.Main.current_stage);
     }
 
     [Fact]
@@ -111,10 +137,14 @@ public sealed class BushContentTests : IDisposable
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
     public void Stages_HoldSixBushesOrMore_CallingForDifferentPoses(int stage)
     {
         var d = BushStages.Load(stage);
-        Assert.True(d.bushes.Length >= 6);
+        // the stages after the first three are longer
+        Assert.True(d.bushes.Length >= (stage < 3 ? 6 : 8));
         Assert.True(d.bushes.Select(b => b.type).Distinct().Count() >= 4);
         Assert.True(d.gems.Length >= 5);
         Assert.True(d.mobs.Select(m => m.pose).Distinct().Count() >= 3);

@@ -1,3 +1,4 @@
+using Lisvane.Content.Figures;
 using Lisvane.Content;
 
 namespace Lisvane.Game.Tests.Content;

@@ -49,6 +49,7 @@ public sealed class SaveDataUtilTests : IDisposable
         SaveDataUtil.CurLevel = 3;
         _f.Step();
         var dir = _f.DataDir;
+        _f.Engine.Dispose();
         using var again = new EngineCore(new EngineOptions { DataPath = dir, Headless = true });
         Assert.Equal(3, SaveDataUtil.CurLevel);
     }

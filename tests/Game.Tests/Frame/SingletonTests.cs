@@ -67,6 +67,7 @@ public sealed class SingletonTests : IDisposable
     public void FreshEngine_StartsANewRun_WithCleanFlags()
     {
         var old = Probe.Instance!;
+        _f.Engine.Dispose();
         using (var next = new GameFixture())
         {
             // the first engine is gone with everything in it; the new run may make its own

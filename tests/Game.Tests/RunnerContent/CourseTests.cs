@@ -196,22 +196,13 @@ public sealed class CourseTests : IDisposable
     [Fact]
     public void MissingCourseFile_IsLogged_AndAShortPlainCourseIsPlayedInstead()
     {
-        var oldRoot = Assets.Root;
         var root = Path.Combine(_f.DataDir, "assets");
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(root, "runner"));
-            File.Copy(Path.Combine(oldRoot, "runner", "GameSettings.json"), Path.Combine(root, "runner", "GameSettings.json"));
-            Assets.Root = root;
-            Assets.ReleaseUnused();
-            StartAt(0, autoplay: true);
-            Assert.True(_f.LogLines.Contains("could not be read or has no segments"));
-            _f.StepUntil(() => _f.Results().Count == 1, 4000);
-        }
-        finally
-        {
-            Assets.Root = oldRoot;
-            Assets.ReleaseUnused();
-        }
+        Directory.CreateDirectory(Path.Combine(root, "runner"));
+        File.Copy(Path.Combine(AssetCache.DefaultRoot, "runner", "GameSettings.json"), Path.Combine(root, "runner", "GameSettings.json"));
+        // the assets folder belongs to the engine: point this run's at the copy without the courses
+        _f.Start(autoplay: true, beforeLoad: _ => Assets.Root = root);
+        _f.StepUntil(() => PlayController.Instance != null, 120);
+        Assert.True(_f.LogLines.Contains("could not be read or has no segments"));
+        _f.StepUntil(() => _f.Results().Count == 1, 4000);
     }
 }

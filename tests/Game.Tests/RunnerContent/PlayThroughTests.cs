@@ -17,10 +17,15 @@ public sealed class PlayThroughTests : IDisposable
         _f.Autoplay.steer = steer;
     }
 
+    public static TheoryData<int> AllStages()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < global::Lisvane.Content.Runner.RunnerContent.StageNames.Length; i++) data.Add(i);
+        return data;
+    }
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(AllStages))]
     public void CarefulPlayer_WinsEachStage_AndEveryShowAndSpinFinishes(int level)
     {
         StartAt(level);
@@ -37,9 +42,7 @@ public sealed class PlayThroughTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(AllStages))]
     public void CarelessPlayer_WalkingStraight_LosesEachStage(int level)
     {
         StartAt(level, steer: false);

@@ -10,10 +10,7 @@ namespace Lisvane.Game.Tests.RunnerContent;
 /// </summary>
 public sealed class RunnerContentFixture : HeadlessEngineFixture
 {
-    public RunnerContentFixture() : base("lisvane-runner-content")
-    {
-        AttachLog();
-    }
+    public RunnerContentFixture() : base("lisvane-runner-content") { }
 
     public RunReport Report { get; private set; } = null!;
     public InputDriver Finger => Input;

@@ -49,9 +49,11 @@ public sealed class StartAndProgressTests : IDisposable
     [Theory]
     [InlineData(-1, "Stage1", 1, true)]
     [InlineData(-5, "Stage1", 1, true)]
-    [InlineData(int.MaxValue, "Stage2", int.MaxValue, false)]
-    public void SavedLevel_OutOfReach_StillLoadsAStage_AndAWinNeverWrapsNegative(int saved, string stage, int afterWin, bool warned)
+    [InlineData(int.MaxValue, null, int.MaxValue, false)] // past the last stage the list starts over
+    public void SavedLevel_OutOfReach_StillLoadsAStage_AndAWinNeverWrapsNegative(int saved, string? stage, int afterWin, bool warned)
     {
+        var names = global::Lisvane.Content.Runner.RunnerContent.StageNames;
+        stage ??= names[saved % names.Length];
         _f.Start(autoplay: false, beforeLoad: _ => Prefs.SetInt(SaveDataUtil.LevelNumStr, saved));
         _f.StepUntil(() => _f.StagesLoaded().Count == 1, 120);
         Assert.Equal(stage, _f.StagesLoaded()[0]);

@@ -73,12 +73,13 @@ public sealed class PauseCardTests : IDisposable
     }
 
     [Fact]
-    public void LosingFocus_OpensTheSameCard_WhoseButtonsAndKeysWork()
+    public void LosingFocusOrMinimising_OpensTheSameCard_WhoseButtonsAndKeysWork()
     {
+        // minimised and back before a frame ran (a minimised window runs none)
         _f.Engine.SetPaused(true);
+        _f.Engine.SetPaused(false);
         _f.Step();
         Assert.True(_card.IsOpen);
-        _f.Engine.SetPaused(false);
         _f.Step(5);
         Assert.True(_card.IsOpen);                             // coming back leaves it to the player
 
@@ -90,7 +91,14 @@ public sealed class PauseCardTests : IDisposable
         Assert.DoesNotContain("down", _probe.Seen);
 
         Press(Key.Escape);
-        Press(Key.Up);                                         // from the first control round to the last, quit
+        Press(Key.Down);
+        Press(Key.Enter);                                      // sound off, kept with the preferences
+        Assert.False(Audio.SoundOn);
+        Assert.Equal(0, _f.Engine.Prefs.GetInt(AudioSettingsKeys.SoundOn, 1));
+        Assert.True(Audio.MusicOn);
+        Assert.True(_card.IsOpen);
+        Press(Key.Up);
+        Press(Key.Up);
         Assert.False(_f.Engine.QuitRequested);
         Press(Key.Enter);
         Assert.True(_f.Engine.QuitRequested);

@@ -16,6 +16,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly TextureCache _textures = new();
     readonly RaylibUiPainter _painter;
     readonly FrameOverlay _overlay = new();
+    readonly List<IUiLayer> _layers = new();
     RenderStats _stats;
     bool _disposed;
 
@@ -35,6 +36,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>The F1 overlay: frame time, object and draw counts.</summary>
     public bool OverlayVisible { get; set; }
+
+    /// <summary>Paints <paramref name="layer"/> over the UI every frame (developer lists such as the data faults).</summary>
+    public void AddOverlay(IUiLayer layer) => _layers.Add(layer);
 
     internal bool FrameOpen { get; private set; }
     internal FrameOverlay Overlay => _overlay;
@@ -66,7 +70,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         float unit = fbW / (float)Math.Max(1, Raylib.GetScreenWidth());
         _painter.BeginFrame(fbH, unit);
-        try { _engine.UiLayer?.Paint(_painter); }
+        try
+        {
+            _engine.UiLayer?.Paint(_painter);
+            for (int i = 0; i < _layers.Count; i++) _layers[i].Paint(_painter);
+        }
         catch (Exception ex) { Log.Exception(ex, "UI paint"); }
         _painter.EndFrame();
         stats.UiCommands = _painter.Commands;

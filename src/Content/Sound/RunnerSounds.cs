@@ -1,0 +1,98 @@
+using R3;
+
+namespace Lisvane.Content.Sound;
+
+/// <summary>
+/// The runner's sounds and music, on the frame scene's glue: it listens to the game manager's and the score
+/// holder's streams and to the trigger streams of each stage's pick-ups, gates, traps, robbers and corners as
+/// the stage arrives, and plays a soft pop whenever a new comment takes the feed's first slot.
+/// </summary>
+public sealed class RunnerSounds : Component
+{
+    /// <summary>Hearts picked up within this many seconds of each other climb a semitone each, up to an octave.</summary>
+    const float StreakGap = 1.2f;
+
+    CommentController? _feed;
+    CommentData? _firstSlot;
+    double _lastHeart = double.NegativeInfinity;
+    int _heartStreak;
+
+    protected override void OnCreate() => SceneManager.SceneLoaded += OnSceneLoaded;
+
+    protected override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneLoaded;
+
+    protected override void OnFirstFrame()
+    {
+        Audio.PlayMusic(SoundNames.RunnerMusic);
+        var game = GameManager.Instance;
+        if (game == null) return;
+        game.onStarting.Subscribe(static _ => Audio.PlayMusic(SoundNames.RunnerMusic)).AddTo(this);
+        game.onPlaying.Subscribe(static _ => Audio.Play(SoundNames.Start)).AddTo(this);
+        game.onWin.Subscribe(static _ => { Audio.StopMusic(); Audio.Play(SoundNames.Win); }).AddTo(this);
+        game.onLose.Subscribe(static _ => { Audio.StopMusic(); Audio.Play(SoundNames.Lose); }).AddTo(this);
+    }
+
+    void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (Array.IndexOf(Runner.RunnerContent.StageNames, scene.Name) < 0) return;
+        _feed = null;
+        _firstSlot = null;
+        foreach (var root in scene.GetRootObjects())
+        {
+            foreach (var item in root.GetComponentsInChildren<Item>(true))
+            {
+                var it = item;
+                OncePlayer(item).Subscribe(this, (_, self) => self.OnItem(it));
+            }
+            foreach (var trap in root.GetComponentsInChildren<SlipTrap>(true))
+                OncePlayer(trap).Subscribe(static _ => Audio.Play(SoundNames.Slip));
+            foreach (var robber in root.GetComponentsInChildren<RobberController>(true))
+                OncePlayer(robber).Subscribe(static _ => Audio.Play(SoundNames.Robbed));
+            foreach (var turn in root.GetComponentsInChildren<TurnTrigger>(true))
+                OncePlayer(turn).Subscribe(static _ => Audio.Play(SoundNames.Turn, 1f, 1f, 0f));
+            _feed ??= root.GetComponentsInChildren<CommentController>(true).FirstOrDefault();
+        }
+        var score = PlayController.Instance;
+        if (score == null) return;
+        // the stage brings its own score holder; its streams end with it
+        score.onGateShowStart.Subscribe(static _ => Audio.Play(SoundNames.GateShow));
+    }
+
+    /// <summary>The first time the player walks into the object: each of them acts once.</summary>
+    static Observable<Collider> OncePlayer(Component c) =>
+        c.OnTriggerEnterAsObservable().Where(static o => o.SceneObject.CompareTag(PlayerController.PlayerTag)).Take(1);
+
+    void OnItem(Item item)
+    {
+        // a gate with a show is heard through the show's sting
+        if (item.eventShowRoot != null) return;
+        switch (item.type)
+        {
+            case ItemType.GoodItem:
+                double now = Time.TimeSinceStart;
+                _heartStreak = now - _lastHeart <= StreakGap ? Math.Min(_heartStreak + 1, 12) : 0;
+                _lastHeart = now;
+                Audio.Play(SoundNames.Heart, 1f, MathF.Pow(2f, _heartStreak / 12f));
+                break;
+            case ItemType.BadItem: Audio.Play(SoundNames.Bomb); break;
+            case ItemType.GoodChoice: Audio.Play(SoundNames.GateGood); break;
+            case ItemType.BadChoice: Audio.Play(SoundNames.GateBad); break;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        var feed = _feed;
+        if (feed == null || feed.IsDestroyed) return;
+        var comments = feed.CommentDatas;
+        CommentData? first = null;
+        for (int i = 0; i < comments.Count; i++)
+            if (comments[i].posIndex == 0) { first = comments[i]; break; }
+        // each step of the feed brings a different comment into the first slot
+        if (first != null && first != _firstSlot)
+        {
+            if (_firstSlot != null || comments.Count == 1) Audio.Play(SoundNames.Comment);
+            _firstSlot = first;
+        }
+    }
+}
