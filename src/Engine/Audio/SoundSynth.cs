@@ -224,8 +224,14 @@ public static class SoundSynth
             switch (wave)
             {
                 case Wave.Triangle: s = 1f - 4f * MathF.Abs(phase - 0.5f); break;
-                case Wave.Square: s = phase < duty ? 0.7f : -0.7f; break;
-                case Wave.Saw: s = 2f * phase - 1f; break;
+                case Wave.Square:
+                {
+                    float dt = f * InvSr, down = phase - duty;
+                    if (down < 0f) down += 1f;
+                    s = 0.7f * ((phase < duty ? 1f : -1f) + Blep(phase, dt) - Blep(down, dt));
+                    break;
+                }
+                case Wave.Saw: s = 2f * phase - 1f - Blep(phase, f * InvSr); break;
                 case Wave.Noise:
                     rng ^= rng << 13; rng ^= rng >> 17; rng ^= rng << 5;
                     s = (rng / (float)uint.MaxValue) * 2f - 1f;
@@ -261,6 +267,17 @@ public static class SoundSynth
             }
             into[at] += s * env * volume;
         }
+    }
+
+    /// <summary>
+    /// The correction that rounds a wave's jump over one sample either side (a band-limited step), so high
+    /// notes of square and saw waves do not fold back as harsh, out-of-tune overtones.
+    /// </summary>
+    static float Blep(float t, float dt)
+    {
+        if (t < dt) { t /= dt; return t + t - t * t - 1f; }
+        if (t > 1f - dt) { t = (t - 1f) / dt; return t * t + t + t + 1f; }
+        return 0f;
     }
 
     static void Fade(float[] s)
