@@ -30,7 +30,7 @@ public sealed class PauseCard : IFrameSystem
     readonly Image _ring;
     readonly Button _sound;
     readonly Button _music;
-    bool _wasAppPaused;
+    bool _appPauseSeen;
     int _selected;
 
     PauseCard(EngineCore engine)
@@ -77,6 +77,9 @@ public sealed class PauseCard : IFrameSystem
         hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -hintRow), new Vector2(CardWidth - 60, 60));
 
         _root.SetActive(false);
+        // heard as it happens, since a minimised window runs no frame until it is back; the card opens in the
+        // next frame's input step, where the game still sees its touches end
+        engine.PauseChanged += paused => _appPauseSeen |= paused;
     }
 
     /// <summary>The card of <paramref name="engine"/>, made (hidden) and registered on first use.</summary>
@@ -156,9 +159,8 @@ public sealed class PauseCard : IFrameSystem
     {
         var input = engine.Input;
         // the window going away opens the card once; coming back leaves it open until the player goes on
-        bool appPaused = engine.IsPaused;
-        bool lostFocus = appPaused && !_wasAppPaused;
-        _wasAppPaused = appPaused;
+        bool lostFocus = _appPauseSeen;
+        _appPauseSeen = false;
         if (!IsOpen)
         {
             if (lostFocus || input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.PadStart)) Open();
