@@ -202,8 +202,10 @@ public static class SoundSynth
         float lp = 0f, hpLow = 0f;
         float phase = 0f, fmPhase = 0f, freq = n.Freq;
         uint rng = (uint)(l.seed * 747796405 + 2891336453);
-        float attackEnd = l.attack * Sr, decayEnd = (l.attack + l.decay) * Sr, decaySamples = Math.Max(l.decay * Sr, 1f);
-        float releaseSamples = l.release * Sr;
+        float attackEnd = l.attack * Sr, decayEnd = (l.attack + l.decay) * Sr;
+        float invAttack = 1f / attackEnd, invDecay = 1f / Math.Max(l.decay * Sr, 1f), invRelease = 1f / (l.release * Sr);
+        bool vibrato = l.vibrato > 0, highpass = hpA > 0;
+        float vibratoRate = l.vibrato * InvSr, vibratoDepth = l.vibratoDepth / 12f;
         float held = 0f;
         float volume = l.volume, duty = l.duty, sustain = l.sustain;
         int length = into.Length;
@@ -217,7 +219,11 @@ public static class SoundSynth
             }
             float f = freq;
             if (i < sweepSamples) freq *= sweepStep;
-            if (l.vibrato > 0) f *= MathF.Pow(2f, l.vibratoDepth / 12f * Sine(l.vibrato * i / Sr));
+            if (vibrato)
+            {
+                float v = vibratoRate * i;
+                f *= MathF.Pow(2f, vibratoDepth * Sine(v - MathF.Floor(v)));
+            }
             phase += f * InvSr;
             if (phase >= 1f) phase -= 1f;
             float s;
@@ -250,19 +256,19 @@ public static class SoundSynth
             }
             lp += lpA * (s - lp);
             s = lp;
-            if (hpA > 0) { hpLow += hpA * (s - hpLow); s -= hpLow; }
+            if (highpass) { hpLow += hpA * (s - hpLow); s -= hpLow; }
 
             float env;
             if (i < holdSamples)
             {
-                env = i < attackEnd ? i / attackEnd
-                    : i < decayEnd ? 1f - (1f - sustain) * (i - attackEnd) / decaySamples
+                env = i < attackEnd ? i * invAttack
+                    : i < decayEnd ? 1f - (1f - sustain) * (i - attackEnd) * invDecay
                     : sustain;
                 held = env;
             }
             else
             {
-                float r = 1f - (i - holdSamples) / releaseSamples;
+                float r = 1f - (i - holdSamples) * invRelease;
                 env = r > 0 ? held * r * r : 0f;
             }
             into[at] += s * env * volume;
