@@ -11,18 +11,18 @@ public static class BushCanvas
 {
     public sealed record Parts(SceneObject Tap, SceneObject Label, SceneObject Goodjob, SceneObject Failed, TextLabel GemCount);
 
-    static MainCode? Shell() => SceneObject.Find("MainCode")?.GetComponent<MainCode>();
+    static MainCode? Shell() => MainCode.Find("the bush canvas");
 
     public static Parts Build(int stage, BushStageData data)
     {
-        var canvas = UiObjects.Create("Canvas");
+        var canvas = UiObjects.Create(MainCode.CanvasName);
         canvas.AddComponent<Canvas>();
         canvas.Rect().Stretch();
-        var view = UiObjects.Create("ViewArea", canvas.Transform);
+        var view = UiObjects.Create(MainCode.ViewAreaName, canvas.Transform);
         view.Rect().Stretch();
 
         // under everything else: a tap anywhere starts the run
-        var full = UiObjects.Create("ButtonFull", view.Transform);
+        var full = UiObjects.Create(MainCode.ButtonFullName, view.Transform);
         full.Rect().Stretch();
         full.AddComponent<Image>().Color = Color.Clear;
         full.AddComponent<Button>().AddListener(static () => Shell()?.pushedFullButton());
@@ -52,14 +52,14 @@ public static class BushCanvas
         label.AddComponent<CanvasGroup>().Alpha = 0;
         label.GetComponent<CanvasGroup>()!.BlocksRaycasts = false;
         label.AddComponent<ClipPlayer>().AddClip(BushUi.LabelClip);
-        var basis = UiObjects.Create("base", label.Transform);
+        var basis = UiObjects.Create(CharaCode.LabelBaseName, label.Transform);
         basis.Rect().Stretch();
-        BushUi.Text(basis, "text", "Good!", 150, BushUi.Accent, UiObjects.Middle, Vector2.Zero, new Vector2(900, 220));
+        BushUi.Text(basis, CharaCode.LabelTextName, "Good!", 150, BushUi.Accent, UiObjects.Middle, Vector2.Zero, new Vector2(900, 220));
 
         var goodjob = BushUi.Banner(view, "Goodjob", "anim_goodjob_in", "CLEAR!", BushUi.Accent, "Tap for the next stage");
         var failed = BushUi.Banner(view, "Failed", "anim_failed_in", "FAILED", BushUi.Stop, "Tap to try again");
 
-        var settingsButton = UiObjects.CreateButton("ButtonSettings", view.Transform, "Settings", BushUi.Panel, static () => Shell()?.pushedSettingButton(), 48, cornerRadius: 50, captionInset: 0)
+        var settingsButton = UiObjects.CreateButton(MainCode.ButtonSettingsName, view.Transform, "Settings", BushUi.Panel, static () => Shell()?.pushedSettingButton(), 48, cornerRadius: 50, captionInset: 0)
             .PlacedAt(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(260, 100));
         settingsButton.SceneObject.GetComponentInChildren<TextLabel>()!.FontSize = 40;
         SettingsPanel(view);
@@ -68,7 +68,7 @@ public static class BushCanvas
 
     static void SettingsPanel(SceneObject view)
     {
-        var panel = UiObjects.Create("Settings", view.Transform);
+        var panel = UiObjects.Create(MainCode.SettingsName, view.Transform);
         panel.Rect().Stretch();
         UiObjects.CreateFill("Shade", panel.Transform, ConsentStyle.Shade);
         var card = UiObjects.CreatePanel("Card", panel.Transform, BushUi.Panel, UiObjects.Middle, Vector2.Zero, new Vector2(900, 1640), 50).SceneObject;

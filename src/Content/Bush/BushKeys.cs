@@ -35,7 +35,7 @@ public sealed class BushKeys : Component
     protected override void OnUpdate()
     {
         if (_finger == null) return;
-        _game ??= SceneObject.Find("GameCode")?.GetComponent<GameCode>();
+        _game ??= SceneObject.Find(GameCode.ObjectName)?.GetComponent<GameCode>();
         var chara = _game?.charaCode;
         _finger.Steering = chara is { start: true, dead: false, goal: false };
         if (!_finger.IsDragging && (Input.KeyPressed(Key.Space) || (Input.KeyPressed(Key.Enter) && !Input.KeyHeld(Key.Alt)) || Input.KeyPressed(Key.PadA)))

@@ -60,7 +60,7 @@ public sealed class RunnerSounds : Component
 
     /// <summary>The first time the player walks into the object: each of them acts once.</summary>
     static Observable<Collider> OncePlayer(Component c) =>
-        c.OnTriggerEnterAsObservable().Where(static o => o.SceneObject.CompareTag("Player")).Take(1);
+        c.OnTriggerEnterAsObservable().Where(static o => o.SceneObject.CompareTag(PlayerController.PlayerTag)).Take(1);
 
     void OnItem(Item item)
     {

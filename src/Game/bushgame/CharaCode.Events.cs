@@ -79,7 +79,7 @@ public sealed partial class CharaCode
             updateGhost();
 
         int pick = Rng.Range(0, 3);
-        var label = objectLabel?.Transform.Find("base/text")?.SceneObject.GetComponent<TextLabel>();
+        var label = (objectLabel == null ? null : Lookup.Child(objectLabel.Transform, LabelTextPath, "CharaCode"))?.SceneObject.GetComponent<TextLabel>();
         if (label != null) label.Text = Praise[pick];
         if (objectLabel != null) Main?.setAnimation(objectLabel, "anim_label");
         Report("bushesPassed", "slot", ghost_count - 1);
@@ -96,7 +96,7 @@ public sealed partial class CharaCode
             gem.Transform.LocalPosition = new Vector3(p.X, p.Y, 0);
             gem.Transform.LocalRotation = Quaternion.Identity;
         }
-        var shown = gem.Transform.Find("Gem");
+        var shown = Lookup.Child(gem.Transform, GemCode.PartName, "CharaCode");
         if (shown != null) Main?.setAnimation(shown.SceneObject, "anim_gem_to_small");
         if (objectGemTarget != null) gem.GetComponent<GemCode>()?.setTarget(objectGemTarget);
         Report("gemsCollected");
