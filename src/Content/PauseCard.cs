@@ -171,8 +171,8 @@ public sealed class PauseCard : IFrameSystem
             Resume();
             return;
         }
-        int move = (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.S) ? 1 : 0)
-                   - (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.W) ? 1 : 0);
+        int move = (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.S) || input.WasKeyPressed(Key.PadDown) ? 1 : 0)
+                   - (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.W) || input.WasKeyPressed(Key.PadUp) ? 1 : 0);
         if (move != 0)
         {
             _selected = (_selected + move + _controls.Count) % _controls.Count;
