@@ -202,8 +202,10 @@ public static class SoundSynth
         float lp = 0f, hpLow = 0f;
         float phase = 0f, fmPhase = 0f, freq = n.Freq;
         uint rng = (uint)(l.seed * 747796405 + 2891336453);
-        float attackEnd = l.attack * Sr, decayEnd = (l.attack + l.decay) * Sr, decaySamples = Math.Max(l.decay * Sr, 1f);
-        float releaseSamples = l.release * Sr;
+        float attackEnd = l.attack * Sr, decayEnd = (l.attack + l.decay) * Sr;
+        float invAttack = 1f / attackEnd, invDecay = 1f / Math.Max(l.decay * Sr, 1f), invRelease = 1f / (l.release * Sr);
+        bool vibrato = l.vibrato > 0, highpass = hpA > 0;
+        float vibratoRate = l.vibrato * InvSr, vibratoDepth = l.vibratoDepth / 12f;
         float held = 0f;
         float volume = l.volume, duty = l.duty, sustain = l.sustain;
         int length = into.Length;
@@ -217,15 +219,25 @@ public static class SoundSynth
             }
             float f = freq;
             if (i < sweepSamples) freq *= sweepStep;
-            if (l.vibrato > 0) f *= MathF.Pow(2f, l.vibratoDepth / 12f * Sine(l.vibrato * i / Sr));
+            if (vibrato)
+            {
+                float v = vibratoRate * i;
+                f *= MathF.Pow(2f, vibratoDepth * Sine(v - MathF.Floor(v)));
+            }
             phase += f * InvSr;
             if (phase >= 1f) phase -= 1f;
             float s;
             switch (wave)
             {
                 case Wave.Triangle: s = 1f - 4f * MathF.Abs(phase - 0.5f); break;
-                case Wave.Square: s = phase < duty ? 0.7f : -0.7f; break;
-                case Wave.Saw: s = 2f * phase - 1f; break;
+                case Wave.Square:
+                {
+                    float dt = f * InvSr, down = phase - duty;
+                    if (down < 0f) down += 1f;
+                    s = 0.7f * ((phase < duty ? 1f : -1f) + Blep(phase, dt) - Blep(down, dt));
+                    break;
+                }
+                case Wave.Saw: s = 2f * phase - 1f - Blep(phase, f * InvSr); break;
                 case Wave.Noise:
                     rng ^= rng << 13; rng ^= rng >> 17; rng ^= rng << 5;
                     s = (rng / (float)uint.MaxValue) * 2f - 1f;
@@ -244,23 +256,34 @@ public static class SoundSynth
             }
             lp += lpA * (s - lp);
             s = lp;
-            if (hpA > 0) { hpLow += hpA * (s - hpLow); s -= hpLow; }
+            if (highpass) { hpLow += hpA * (s - hpLow); s -= hpLow; }
 
             float env;
             if (i < holdSamples)
             {
-                env = i < attackEnd ? i / attackEnd
-                    : i < decayEnd ? 1f - (1f - sustain) * (i - attackEnd) / decaySamples
+                env = i < attackEnd ? i * invAttack
+                    : i < decayEnd ? 1f - (1f - sustain) * (i - attackEnd) * invDecay
                     : sustain;
                 held = env;
             }
             else
             {
-                float r = 1f - (i - holdSamples) / releaseSamples;
+                float r = 1f - (i - holdSamples) * invRelease;
                 env = r > 0 ? held * r * r : 0f;
             }
             into[at] += s * env * volume;
         }
+    }
+
+    /// <summary>
+    /// The correction that rounds a wave's jump over one sample either side (a band-limited step), so high
+    /// notes of square and saw waves do not fold back as harsh, out-of-tune overtones.
+    /// </summary>
+    static float Blep(float t, float dt)
+    {
+        if (t < dt) { t /= dt; return t + t - t * t - 1f; }
+        if (t > 1f - dt) { t = (t - 1f) / dt; return t * t + t + t + 1f; }
+        return 0f;
     }
 
     static void Fade(float[] s)
