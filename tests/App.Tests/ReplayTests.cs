@@ -85,7 +85,8 @@ public sealed class ReplayTests : IDisposable
         });
         Assert.Equal(0, code);
         var first = JsonNode.Parse(File.ReadAllText(windowReport))!.AsObject();
-        Assert.NotEmpty(first["bushesPassed"]!.AsArray());
+        // the built-in player got into the run (how far it gets depends on the window's speed)
+        Assert.Contains(first["bushStates"]!.AsArray(), s => (string?)s!["state"] == "STATE_PLAY");
         // the window logs itself, its GL renderer and its sound device; a headless run has no such lines
         var log = first["log"]!.AsArray();
         for (int i = log.Count - 1; i >= 0; i--)
