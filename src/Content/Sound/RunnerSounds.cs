@@ -66,18 +66,29 @@ public sealed class RunnerSounds : Component
     {
         // a gate with a show is heard through the show's sting
         if (item.eventShowRoot != null) return;
+        float pan = PanOf(item.Transform.Position);
         switch (item.type)
         {
             case ItemType.GoodItem:
                 double now = Time.TimeSinceStart;
                 _heartStreak = now - _lastHeart <= StreakGap ? Math.Min(_heartStreak + 1, 12) : 0;
                 _lastHeart = now;
-                Audio.Play(SoundNames.Heart, 1f, MathF.Pow(2f, _heartStreak / 12f));
+                Audio.Play(SoundNames.Heart, 1f, MathF.Pow(2f, _heartStreak / 12f), pan);
                 break;
-            case ItemType.BadItem: Audio.Play(SoundNames.Bomb); break;
-            case ItemType.GoodChoice: Audio.Play(SoundNames.GateGood); break;
-            case ItemType.BadChoice: Audio.Play(SoundNames.GateBad); break;
+            case ItemType.BadItem: Audio.Play(SoundNames.Bomb, 1f, 1f, pan); break;
+            case ItemType.GoodChoice: Audio.Play(SoundNames.GateGood, 1f, 1f, pan); break;
+            case ItemType.BadChoice: Audio.Play(SoundNames.GateBad, 1f, 1f, pan); break;
         }
+    }
+
+    /// <summary>A little to the side the pick-up is on the screen: enough to place it, never one ear alone.</summary>
+    static float PanOf(Vector3 world)
+    {
+        var cam = Camera.Main;
+        int width = EngineCore.Current?.ScreenWidth ?? 0;
+        if (cam == null || width <= 0) return 0f;
+        float x = cam.WorldToScreenPoint(world).X / width * 2f - 1f;
+        return float.IsFinite(x) ? Math.Clamp(x, -1f, 1f) * 0.4f : 0f;
     }
 
     protected override void OnUpdate()
