@@ -75,6 +75,7 @@ public static class GameRunner
             {
                 if (options.ScreenshotFile != null) Log.Engine(LogLevel.Warning, "--screenshot needs a window; ignored with --headless");
                 HeadlessRenderer.Install(engine);
+                if (options.ReplayTimes) AudioSystem.For(engine).MixByFrameTime = true;
                 var loop = new FrameLoop(engine, Clock(options, replay)) { WebWait = FrameLoop.DefaultWebWait, RecordWorkTimes = true };
                 if (input != null) loop.AddInput(input);
                 if (replay is { Window.Count: > 0 }) loop.AddHook(new WindowEventReplay(replay.Window));

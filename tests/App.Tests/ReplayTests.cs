@@ -74,6 +74,32 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(Comparable(first, "recorded"), Comparable(again, "replayed"));
     }
 
+    [DisplayFact]
+    public void WindowedRecording_ReplaysHeadlessWithItsFrameTimes_ToTheSameResults()
+    {
+        var recording = Path.Combine(_dir, "window.json");
+        var windowReport = Path.Combine(_dir, "window-report.json");
+        int code = GameRunner.Run(new LaunchOptions
+        {
+            Game = "bush", Autoplay = true, Frames = 420, RecordFile = recording, ReportFile = windowReport, DataDir = Path.Combine(_dir, "window"),
+        });
+        Assert.Equal(0, code);
+        var first = JsonNode.Parse(File.ReadAllText(windowReport))!.AsObject();
+        // the built-in player got into the run (how far it gets depends on the window's speed)
+        Assert.Contains(first["bushStates"]!.AsArray(), s => (string?)s!["state"] == "STATE_PLAY");
+        // the window logs itself, its GL renderer and its sound device; a headless run has no such lines
+        var log = first["log"]!.AsArray();
+        for (int i = log.Count - 1; i >= 0; i--)
+        {
+            var line = (string)log[i]!["message"]!;
+            if (line.StartsWith(Log.EnginePrefix + "window ", StringComparison.Ordinal) || line.StartsWith(Log.EnginePrefix + "audio: ", StringComparison.Ordinal))
+                log.RemoveAt(i);
+        }
+
+        Assert.Equal(0, Run("replayed", new LaunchOptions { Game = "bush", InputFile = recording, ReplayTimes = true }, out var again));
+        Assert.Equal(Comparable(first, "window"), Comparable(again, "replayed"));
+    }
+
     [Theory]
     [InlineData("version", "runner", "recorded by version 0.0.1")]
     [InlineData("game", "bush", "a recording of the runner game")]

@@ -46,7 +46,10 @@ public static class SoundSynth
         public required SoundRecipe Recipe;
         public required List<Note>[] Notes;
         public required float[]?[] Parts;
+        /// <summary>Samples per second the layers render at; the finished clip is always at the mixer's rate.</summary>
+        public float Rate;
         public int Total;
+        public int RenderTotal;
     }
 
     static Plan Prepare(SoundRecipe recipe)
@@ -68,6 +71,8 @@ public static class SoundSynth
             length = MaxSeconds;
         }
         plan.Total = Math.Max(1, (int)(length * Sr));
+        plan.Rate = recipe.rate <= 0 ? Sr : Math.Clamp(recipe.rate, 8000f, Sr);
+        plan.RenderTotal = Math.Max(1, (int)(length * plan.Rate));
         return plan;
     }
 
@@ -75,20 +80,37 @@ public static class SoundSynth
     {
         var notes = plan.Notes[layer];
         if (notes.Count == 0) return;
-        var part = plan.Parts[layer] = new float[plan.Total];
-        foreach (var n in notes) Render(n, part, plan.Recipe.loop);
+        var part = plan.Parts[layer] = new float[plan.RenderTotal];
+        foreach (var n in notes) Render(n, part, plan.Recipe.loop, plan.Rate);
+    }
+
+    /// <summary>Stretches <paramref name="from"/> to <paramref name="length"/> samples by straight lines between them; a loop's last stretch leads back to its first sample.</summary>
+    static float[] Resample(float[] from, int length, bool loop)
+    {
+        var to = new float[length];
+        double step = from.Length / (double)length;
+        for (int i = 0; i < length; i++)
+        {
+            double x = i * step;
+            int k = (int)x;
+            float a = from[Math.Min(k, from.Length - 1)];
+            float b = k + 1 < from.Length ? from[k + 1] : loop ? from[0] : 0f;
+            to[i] = a + (b - a) * (float)(x - k);
+        }
+        return to;
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static SoundClip Finish(Plan plan)
     {
         var recipe = plan.Recipe;
-        var samples = new float[plan.Total];
+        var sum = new float[plan.RenderTotal];
         foreach (var part in plan.Parts)
         {
             if (part == null) continue;
-            for (int i = 0; i < samples.Length; i++) samples[i] += part[i];
+            for (int i = 0; i < sum.Length; i++) sum[i] += part[i];
         }
+        var samples = plan.RenderTotal == plan.Total ? sum : Resample(sum, plan.Total, recipe.loop);
         float peak = 0f;
         foreach (var s in samples) peak = MathF.Max(peak, MathF.Abs(s));
         if (peak > 1e-6f)
@@ -183,8 +205,9 @@ public static class SoundSynth
 
     // straight to optimised code: the first (and usually only) build at start would otherwise run this loop unoptimised
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    static void Render(in Note n, float[] into, bool loop)
+    static void Render(in Note n, float[] into, bool loop, float Sr)
     {
+        float InvSr = 1f / Sr;
         var l = n.Layer;
         var wave = l.wave switch { "triangle" => Wave.Triangle, "square" => Wave.Square, "saw" => Wave.Saw, "noise" => Wave.Noise, _ => Wave.Sine };
         bool fm = wave == Wave.Sine && l.fmIndex > 0 && l.fmRatio > 0;
