@@ -63,7 +63,7 @@ internal sealed class RenderRegistry
         {
             var c = _cameras[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (c.SceneObject.Tag == "MainCamera") return c;
+            if (c.SceneObject.Tag == Camera.MainTag) return c;
             if (first == null || c._enableOrder < first._enableOrder) first = c;
         }
         return first;

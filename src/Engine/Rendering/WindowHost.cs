@@ -35,6 +35,9 @@ public sealed class WindowHost : IFramePresenter, IFrameHook, IDisposable
     public EngineCore Engine { get; }
     public RaylibRenderer Renderer { get; }
 
+    /// <summary>The window's mouse, keys and pad, as the loop polls them.</summary>
+    public IInputSource InputSource => _input;
+
     /// <summary>The window's frame loop: real time per frame, this window as its presenter.</summary>
     public FrameLoop Loop { get; }
 
