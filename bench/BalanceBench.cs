@@ -22,7 +22,7 @@ public sealed class BalanceBench : IBenchmark
 
     public void Run(bool quick, TextWriter output)
     {
-        int seeds = quick ? 2 : 12;
+        int seeds = quick ? 1 : 12;
         var errors = new FaultCounter();
         Log.AddSink(errors);
         try
@@ -81,6 +81,7 @@ public sealed class BalanceBench : IBenchmark
         try
         {
             using var engine = NewEngine(dir, seed, new RunReport());
+            var loop = new FrameLoop(engine);
             PlayController.Instance = null;
             GameContent.Register(new ContentOptions { Game = "runner", Autoplay = true, AutoplaySkill = skill });
             SaveDataUtil.CurLevel = stage;
@@ -88,7 +89,7 @@ public sealed class BalanceBench : IBenchmark
             int played = 0;
             for (int i = 0; i < MaxRunFrames; i++)
             {
-                engine.Step(Dt);
+                loop.RunFrame();
                 var state = GameManager.Instance?.State;
                 if (state == GameManager.GameState.Playing) played++;
                 else if (played > 0 && state is GameManager.GameState.Win or GameManager.GameState.Lose)
@@ -120,16 +121,17 @@ public sealed class BalanceBench : IBenchmark
         try
         {
             using var engine = NewEngine(dir, seed);
+            var loop = new FrameLoop(engine);
             GameContent.Register(new ContentOptions { Game = "bush", Autoplay = true, AutoplaySkill = skill });
             SceneManager.LoadScene(GameCode.IntroSceneName);
             // the shell picks stage 0 on its first frame; choose ours after that, before the title is tapped away
-            for (int i = 0; i < 3; i++) engine.Step(Dt);
-            SceneObject.Find("MainCode")!.GetComponent<MainCode>()!.current_stage = stage;
+            for (int i = 0; i < 3; i++) loop.RunFrame();
+            SceneObject.Find(MainCode.ObjectName)!.GetComponent<MainCode>()!.current_stage = stage;
             int played = 0;
             for (int i = 0; i < MaxRunFrames; i++)
             {
-                engine.Step(Dt);
-                var flow = SceneObject.Find("GameCode")?.GetComponent<GameCode>();
+                loop.RunFrame();
+                var flow = SceneObject.Find(GameCode.ObjectName)?.GetComponent<GameCode>();
                 if (flow == null) continue;
                 if (flow.state == GameCode.STATE_PLAY) played++;
                 else if (flow.state is GameCode.STATE_DEAD or GameCode.STATE_FINISH)

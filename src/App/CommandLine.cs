@@ -20,6 +20,8 @@ public static class CommandLine
     static readonly Option<string?> SizeOpt = new("--size") { Description = "window size WxH (default 540x960)" };
     static readonly Option<int?> SeedOpt = new("--seed") { Description = "seed of the shared random generator" };
     static readonly Option<bool> MuteOpt = new("--mute") { Description = "no sound this run (the stored switches stay)" };
+    static readonly Option<string?> RecordOpt = new("--record") { Description = "record the run's input, frame times and start-up to FILE, to replay with --input FILE" };
+    static readonly Option<bool> ReplayTimesOpt = new("--replay-times") { Description = "with --input of a recording: step each frame by the time it took when recorded" };
     static readonly Option<bool> WatchOpt = new("--watch") { Description = "reload the running stage when a course, stage or tuning file is saved" };
     static readonly Option<string?> AudioOutOpt = new("--audio-out") { Description = "write the whole mix as a 16-bit stereo 48 kHz WAV file" };
     static readonly Option<string?> SceneOpt = new("--scene") { Description = "open this scene instead of the start-up path (Showcase, RagdollDemo, ...)" };
@@ -31,7 +33,7 @@ public static class CommandLine
         helpShown = false;
         var settings = new List<string>();
         var rest = new List<string>();
-        var options = new Option[] { GameOpt, HeadlessOpt, FramesOpt, AutoplayOpt, SkillOpt, InputOpt, ReportOpt, ScreenshotOpt, DataDirOpt, DeepLinkOpt, SizeOpt, SeedOpt, SceneOpt, MuteOpt, AudioOutOpt, WatchOpt };
+        var options = new Option[] { GameOpt, HeadlessOpt, FramesOpt, AutoplayOpt, SkillOpt, InputOpt, ReportOpt, ScreenshotOpt, DataDirOpt, DeepLinkOpt, SizeOpt, SeedOpt, SceneOpt, MuteOpt, AudioOutOpt, WatchOpt, RecordOpt, ReplayTimesOpt };
         for (int i = 0; i < args.Length; i++)
         {
             var a = args[i];
@@ -60,7 +62,7 @@ public static class CommandLine
             return null;
         }
 
-        foreach (var pathOpt in new[] { InputOpt, ReportOpt, ScreenshotOpt, DataDirOpt, AudioOutOpt })
+        foreach (var pathOpt in new[] { InputOpt, ReportOpt, ScreenshotOpt, DataDirOpt, AudioOutOpt, RecordOpt })
         {
             if (parsed.GetResult(pathOpt) != null && string.IsNullOrWhiteSpace(parsed.GetValue(pathOpt)))
             {
@@ -113,6 +115,8 @@ public static class CommandLine
             Mute = parsed.GetValue(MuteOpt),
             AudioOutFile = parsed.GetValue(AudioOutOpt),
             Watch = parsed.GetValue(WatchOpt),
+            RecordFile = parsed.GetValue(RecordOpt),
+            ReplayTimes = parsed.GetValue(ReplayTimesOpt),
             SettingArgs = settings,
         };
     }

@@ -8,8 +8,19 @@ public static class GameRunner
 {
     public static int Run(LaunchOptions options)
     {
+        // a recording fixes the seed, the size and the rest of the start before anything else is set up
+        ReplayFile? replay = null;
+        string? refusal = null;
+        try
+        {
+            if (options.InputFile != null && (replay = ReplayFile.Read(options.InputFile)) != null) options = replay.Apply(options, options.InputFile);
+        }
+        catch (InvalidDataException ex) { refusal = ex.Message; }
+        // a replay without a data folder must not touch the player's saved data
+        var dataArg = options.DataDir is { Length: > 0 } ? options.DataDir
+            : replay != null ? Path.Combine(Path.GetTempPath(), "lisvane-replay-" + Guid.NewGuid().ToString("N")) : null;
         // a bad folder or settings file ends the run before anything is written: one line, its exit code
-        if (!TryPrepareDataFolder(options.DataDir, out var dataDir, out var problem))
+        if (!TryPrepareDataFolder(dataArg, out var dataDir, out var problem))
         {
             Console.Error.WriteLine("error: " + problem);
             return 1;
@@ -31,18 +42,27 @@ public static class GameRunner
         int exitCode = 0;
         EngineCore? engine = null;
         WatchSession? watch = null;
+        RecordingSession? recording = null;
         try
         {
+            if (refusal != null) throw new InvalidDataException(refusal);
+            if (replay != null)
+            {
+                replay.PrepareDataFolder(dataDir, options.InputFile!);
+                replay.CheckSettings(settings);
+            }
+            if (options.RecordFile != null) recording = RecordingSession.Begin(options, dataDir, settings);
             engine = new EngineCore(new EngineOptions
             {
                 DataPath = dataDir,
                 Headless = options.Headless,
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
-                Seed = options.Seed,
+                Seed = recording?.Seed ?? options.Seed,
                 Report = report,
             });
             var input = options.InputFile != null ? ScriptedInputSource.Load(options.InputFile) : null;
+            if (input != null && replay != null) input.OwnsPrimaryPointer = replay.Header.Scripted;
             Log.Engine(LogLevel.Info, $"data folder {dataDir}");
             StartAudio(engine, options);
 
@@ -55,14 +75,21 @@ public static class GameRunner
             {
                 if (options.ScreenshotFile != null) Log.Engine(LogLevel.Warning, "--screenshot needs a window; ignored with --headless");
                 HeadlessRenderer.Install(engine);
-                var loop = new FrameLoop(engine, new FixedFrameClock()) { WebWait = FrameLoop.DefaultWebWait, RecordWorkTimes = true };
+                if (options.ReplayTimes) AudioSystem.For(engine).MixByFrameTime = true;
+                var loop = new FrameLoop(engine, Clock(options, replay)) { WebWait = FrameLoop.DefaultWebWait, RecordWorkTimes = true };
                 if (input != null) loop.AddInput(input);
+                if (replay is { Window.Count: > 0 }) loop.AddHook(new WindowEventReplay(replay.Window));
+                recording?.Attach(engine, loop, windowed: false, input);
                 loop.AddHook(deepLink);
                 if (watch != null) loop.AddHook(watch.Watcher);
                 loop.Run(options.Frames ?? long.MaxValue);
                 stats.CopyFrom(loop.WorkTimes);
             }
-            else exitCode = RunWindowed(engine, options, stats, input, deepLink, watch);
+            else
+            {
+                if (options.ReplayTimes) Log.Engine(LogLevel.Warning, "--replay-times replays headless; a window keeps its own time");
+                exitCode = RunWindowed(engine, options, stats, input, deepLink, watch, recording);
+            }
         }
         catch (InvalidDataException ex)
         {
@@ -72,6 +99,7 @@ public static class GameRunner
         finally
         {
             engine?.Dispose();
+            if (recording != null && !recording.Finish(options) && exitCode == 0) exitCode = 3;
             watch?.Dispose();
             if (report != null && options.ReportFile != null)
             {
@@ -86,6 +114,15 @@ public static class GameRunner
             Log.RemoveSink(logFile);
         }
         return exitCode;
+    }
+
+    /// <summary>Fixed 1/60 s frames, or with --replay-times the frame times of the recording replayed.</summary>
+    static IFrameClock Clock(LaunchOptions options, ReplayFile? replay)
+    {
+        if (!options.ReplayTimes) return new FixedFrameClock();
+        if (replay is { FrameTimes.Count: > 0 }) return new RecordedFrameClock(replay.FrameTimes);
+        Log.Engine(LogLevel.Warning, "--replay-times needs --input with a recording that has frame times; running fixed 1/60 s frames");
+        return new FixedFrameClock();
     }
 
     /// <summary>The data folder, made if need be; null names the user's own, "" is no folder at all.</summary>
@@ -129,7 +166,8 @@ public static class GameRunner
         }
     }
 
-    static int RunWindowed(EngineCore engine, LaunchOptions options, FrameStats stats, IInputSource? input, IFrameHook deepLink, WatchSession? watch)
+    static int RunWindowed(EngineCore engine, LaunchOptions options, FrameStats stats, IInputSource? input, IFrameHook deepLink, WatchSession? watch,
+        RecordingSession? recording)
     {
         // the script's fingers are polled before the window's mouse
         if (input != null) engine.Input.AddSource(input);
@@ -148,6 +186,7 @@ public static class GameRunner
             var device = RaylibAudioOutput.TryOpen();
             if (device != null) AudioSystem.For(engine).AddOutput(device);
             window.Loop.AddHook(deepLink);
+            recording?.Attach(engine, window.Loop, windowed: true, input, window.InputSource);
             if (watch != null)
             {
                 window.Loop.AddHook(watch.Watcher);

@@ -29,6 +29,10 @@ public sealed record LaunchOptions
     public string? SettingsFolder { get; init; }
     /// <summary>Reload the running stage when its data files are saved.</summary>
     public bool Watch { get; init; }
+    /// <summary>Where to write a recording of the run.</summary>
+    public string? RecordFile { get; init; }
+    /// <summary>Replay a recording's frame times instead of fixed 1/60 s frames.</summary>
+    public bool ReplayTimes { get; init; }
     /// <summary>"--Section:Key=value" overrides for the settings.</summary>
     public IReadOnlyList<string> SettingArgs { get; init; } = Array.Empty<string>();
 }

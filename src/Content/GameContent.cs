@@ -18,7 +18,9 @@ public static class GameContent
     /// <summary>Registers scene builders with the running engine; call once after the engine starts.</summary>
     public static void Register(ContentOptions options)
     {
-        EngineCore.Current!.SetService(options);
+        var engine = EngineCore.Current!;
+        engine.SetService(options);
+        GameReportListener.Attach(engine);
         DemoScene.Register();
         RagdollDemoScene.Register();
         Showcase.ShowcaseScene.Register();
@@ -27,7 +29,7 @@ public static class GameContent
         ConsentContent.Register(options, FirstGameScene(options.Game), DemoScene.Name);
         Sound.GameSounds.Register();
         Sound.UiClickSounds.Install();
-        if (EngineCore.Current is { } engine) PauseCard.For(engine);
+        PauseCard.For(engine);
     }
 
     /// <summary>The scene the program opens with: the launch scene with the ad glue.</summary>

@@ -2,7 +2,7 @@ namespace Lisvane.Content;
 
 /// <summary>
 /// The pause card over both games: Escape (or the pad's start button) opens it and stops game time, and so does
-/// the window losing focus; Escape again, the pad's back button or Resume go on. Sound and Music switch the
+/// the window losing focus or being minimised; Escape again, the pad's back button or Resume go on. Sound and Music switch the
 /// effects and the music (kept with the other preferences); Quit ends the program. Up and Down choose a control,
 /// Space or Enter press it, so the card works without a mouse. It runs as an input system of its own, because
 /// while game time stands still no component is called.
@@ -14,7 +14,6 @@ public sealed class PauseCard : IFrameSystem
 
     static readonly Color Dim = new(0.03f, 0.03f, 0.09f, 0.62f);
     static readonly Color Face = Color.FromBytes(255, 255, 255, 248);
-    static readonly Color Ink = Color.FromBytes(34, 36, 58);
     static readonly Color Accent = Color.FromBytes(92, 108, 255);
     static readonly Color Go = Color.FromBytes(46, 196, 110);
     static readonly Color Neutral = Color.FromBytes(120, 128, 160);
@@ -30,7 +29,7 @@ public sealed class PauseCard : IFrameSystem
     readonly Image _ring;
     readonly Button _sound;
     readonly Button _music;
-    bool _wasAppPaused;
+    bool _appPauseSeen;
     int _selected;
 
     PauseCard(EngineCore engine)
@@ -77,6 +76,9 @@ public sealed class PauseCard : IFrameSystem
         hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -hintRow), new Vector2(CardWidth - 60, 60));
 
         _root.SetActive(false);
+        // heard as it happens, since a minimised window runs no frame until it is back; the card opens in the
+        // next frame's input step, where the game still sees its touches end
+        engine.PauseChanged += paused => _appPauseSeen |= paused;
     }
 
     /// <summary>The card of <paramref name="engine"/>, made (hidden) and registered on first use.</summary>
@@ -156,9 +158,8 @@ public sealed class PauseCard : IFrameSystem
     {
         var input = engine.Input;
         // the window going away opens the card once; coming back leaves it open until the player goes on
-        bool appPaused = engine.IsPaused;
-        bool lostFocus = appPaused && !_wasAppPaused;
-        _wasAppPaused = appPaused;
+        bool lostFocus = _appPauseSeen;
+        _appPauseSeen = false;
         if (!IsOpen)
         {
             if (lostFocus || input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.PadStart)) Open();
@@ -169,8 +170,8 @@ public sealed class PauseCard : IFrameSystem
             Resume();
             return;
         }
-        int move = (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.S) ? 1 : 0)
-                   - (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.W) ? 1 : 0);
+        int move = (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.S) || input.WasKeyPressed(Key.PadDown) ? 1 : 0)
+                   - (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.W) || input.WasKeyPressed(Key.PadUp) ? 1 : 0);
         if (move != 0)
         {
             _selected = (_selected + move + _controls.Count) % _controls.Count;

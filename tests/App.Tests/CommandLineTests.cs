@@ -13,6 +13,7 @@ public sealed class CommandLineTests
         {
             "--game", "bush", "--headless", "--frames", "120", "--autoplay", "--report", "r.json", "--size", "720x1280",
             "--seed", "7", "--deeplink", "app://x?optout=1", "--autoplay-skill", "0.4", "--Ads:SdkKey=abc",
+            "--mute", "--audio-out", "mix.wav",
         }, out var error, out _);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -24,6 +25,8 @@ public sealed class CommandLineTests
         Assert.Equal((720, 1280), (o.Width, o.Height));
         Assert.Equal(7, o.Seed);
         Assert.Equal(new[] { "--Ads:SdkKey=abc" }, o.SettingArgs);
+        Assert.True(o.Mute);
+        Assert.Equal("mix.wav", o.AudioOutFile);
     }
 
     [Theory]

@@ -7,6 +7,7 @@ public class GameFixture : HeadlessEngineFixture
         : base("lisvane-game-tests")
     {
         StartEngine(width, height, report: report);
+        Lisvane.Content.GameReportListener.Attach(Engine);
         Engine.SafeAreaInsets = insets;
         PlayController.Instance = null;
     }

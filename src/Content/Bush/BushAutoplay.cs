@@ -38,7 +38,7 @@ public sealed class BushAutoplay : Component
     protected override void OnCreate()
     {
         EngineCore.Current?.Input.AddSource(_finger);
-        _intro = SceneObject.Find("GameCode") == null;
+        _intro = SceneObject.Find(GameCode.ObjectName) == null;
     }
 
     protected override void OnDestroy() => EngineCore.Current?.Input.RemoveSource(_finger);
@@ -57,7 +57,7 @@ public sealed class BushAutoplay : Component
             if (_clock > reactionSeconds + 0.4f) TapOnce();
             return;
         }
-        _game ??= SceneObject.Find("GameCode")?.GetComponent<GameCode>();
+        _game ??= SceneObject.Find(GameCode.ObjectName)?.GetComponent<GameCode>();
         if (_game == null) return;
         switch (_game.state)
         {

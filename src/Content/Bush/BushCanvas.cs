@@ -9,28 +9,30 @@ namespace Lisvane.Content.Bush;
 /// </summary>
 public static class BushCanvas
 {
-    public sealed record Parts(SceneObject Tap, SceneObject Label, SceneObject Goodjob, SceneObject Failed, TextLabel GemCount);
+    public sealed record Parts(SceneObject Tap, SceneObject Label, SceneObject Goodjob, SceneObject Failed, TextLabel GemCount,
+        RectTransform GemPanel, ViewAreaFit ViewFit);
 
-    static MainCode? Shell() => SceneObject.Find("MainCode")?.GetComponent<MainCode>();
+    static MainCode? Shell() => MainCode.Find("the bush canvas");
 
     public static Parts Build(int stage, BushStageData data)
     {
-        var canvas = UiObjects.Create("Canvas");
+        var canvas = UiObjects.Create(MainCode.CanvasName);
         canvas.AddComponent<Canvas>();
         canvas.Rect().Stretch();
-        var view = UiObjects.Create("ViewArea", canvas.Transform);
+        var view = UiObjects.Create(MainCode.ViewAreaName, canvas.Transform);
         view.Rect().Stretch();
 
         // under everything else: a tap anywhere starts the run
-        var full = UiObjects.Create("ButtonFull", view.Transform);
+        var full = UiObjects.Create(MainCode.ButtonFullName, view.Transform);
         full.Rect().Stretch();
         full.AddComponent<Image>().Color = Color.Clear;
         full.AddComponent<Button>().AddListener(static () => Shell()?.pushedFullButton());
         // the run's start sound answers this tap
         full.AddComponent<Sound.ClickSound>().sound = "";
 
+        // a row of its own under the gem count and the settings button: on a narrow picture no title fits between them
         var title = BushUi.Text(view, "StageTitle", "STAGE " + (stage + 1) + "  " + data.title.ToUpperInvariant(), 56, Color.White,
-            new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(900, 90));
+            new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(900, 90));
         title.RaycastTarget = false;
 
         var gems = UiObjects.CreatePanel("Gems", view.Transform, BushUi.Panel, new Vector2(0, 1), new Vector2(40, -40), new Vector2(230, 100), 50);
@@ -52,23 +54,25 @@ public static class BushCanvas
         label.AddComponent<CanvasGroup>().Alpha = 0;
         label.GetComponent<CanvasGroup>()!.BlocksRaycasts = false;
         label.AddComponent<ClipPlayer>().AddClip(BushUi.LabelClip);
-        var basis = UiObjects.Create("base", label.Transform);
+        var basis = UiObjects.Create(CharaCode.LabelBaseName, label.Transform);
         basis.Rect().Stretch();
-        BushUi.Text(basis, "text", "Good!", 150, BushUi.Accent, UiObjects.Middle, Vector2.Zero, new Vector2(900, 220));
+        BushUi.Text(basis, CharaCode.LabelTextName, "Good!", 150, BushUi.Accent, UiObjects.Middle, Vector2.Zero, new Vector2(900, 220));
 
         var goodjob = BushUi.Banner(view, "Goodjob", "anim_goodjob_in", "CLEAR!", BushUi.Accent, "Tap for the next stage");
         var failed = BushUi.Banner(view, "Failed", "anim_failed_in", "FAILED", BushUi.Stop, "Tap to try again");
 
-        var settingsButton = UiObjects.CreateButton("ButtonSettings", view.Transform, "Settings", BushUi.Panel, static () => Shell()?.pushedSettingButton(), 48, cornerRadius: 50, captionInset: 0)
+        var settingsButton = UiObjects.CreateButton(MainCode.ButtonSettingsName, view.Transform, "Settings", BushUi.Panel, static () => Shell()?.pushedSettingButton(), 48, cornerRadius: 50, captionInset: 0)
             .PlacedAt(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(260, 100));
         settingsButton.SceneObject.GetComponentInChildren<TextLabel>()!.FontSize = 40;
-        SettingsPanel(view);
-        return new Parts(tap, label, goodjob, failed, count);
+        var panel = SettingsPanel(view);
+        var fit = view.AddComponent<ViewAreaFit>();
+        fit.wholeScreen = new[] { full.Rect(), panel.Rect() };
+        return new Parts(tap, label, goodjob, failed, count, gems.RectTransform, fit);
     }
 
-    static void SettingsPanel(SceneObject view)
+    static SceneObject SettingsPanel(SceneObject view)
     {
-        var panel = UiObjects.Create("Settings", view.Transform);
+        var panel = UiObjects.Create(MainCode.SettingsName, view.Transform);
         panel.Rect().Stretch();
         UiObjects.CreateFill("Shade", panel.Transform, ConsentStyle.Shade);
         var card = UiObjects.CreatePanel("Card", panel.Transform, BushUi.Panel, UiObjects.Middle, Vector2.Zero, new Vector2(900, 1640), 50).SceneObject;
@@ -93,6 +97,7 @@ public static class BushCanvas
             .PlacedAt(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(500, 120));
         close.SceneObject.GetComponentInChildren<TextLabel>()!.FontSize = 48;
         panel.SetActive(false);
+        return panel;
     }
 
     static string FingerText(MainCode? shell) => "Finger hint  " + (shell?.current_finger == true ? "ON" : "OFF");

@@ -25,14 +25,14 @@ public static class BushGameScene
 
     static void Build(Scene scene)
     {
-        var shell = SceneObject.Find("MainCode")?.GetComponent<MainCode>();
+        var shell = SceneObject.Find(MainCode.ObjectName)?.GetComponent<MainCode>();
         int stage = Math.Clamp(shell?.current_stage ?? 0, 0, BushStages.Count - 1);
         var data = BushStages.Load(stage);
         var theme = BushTheme.For(data.theme)!;
 
         // the steering first: a frame's pose then shows that frame's drag
         var steering = new SceneObject("RayTouch").AddComponent<RayTouchCode>();
-        var flow = new SceneObject("GameCode").AddComponent<GameCode>();
+        var flow = new SceneObject(GameCode.ObjectName).AddComponent<GameCode>();
         Fill(flow);
 
         var root = new SceneObject(CharaCode.ObjectName);
@@ -66,7 +66,7 @@ public static class BushGameScene
 
         for (int i = 0; i < Angles.Length; i++)
         {
-            var angle = new SceneObject("angle" + i, root.Transform);
+            var angle = new SceneObject(CharaCode.AnglePrefix + i, root.Transform);
             angle.Transform.LocalPosition = Angles[i].At;
             angle.Transform.LocalRotation = MathUtil.Euler(Angles[i].Euler);
         }
@@ -85,6 +85,10 @@ public static class BushGameScene
         var counter = new SceneObject("GemCounter").AddComponent<GemCounter>();
         counter.holder = chara.objectCamRect!.Transform;
         counter.label = ui.GemCount;
+        ui.ViewFit.picture = camera;
+        var follow = chara.objectGemTarget!.AddComponent<GemTargetFollow>();
+        follow.view = camera;
+        follow.counter = ui.GemPanel;
         BushFeedbackBuilder.Build(ui.Tap.Transform.Parent!.SceneObject, data, chara, flow, steering, camera, ui.Failed);
 
         new SceneObject("Keys").AddComponent<BushKeys>();
@@ -136,7 +140,7 @@ public static class BushGameScene
 
     static Camera Camera(SceneObject root, BushTheme theme, CharaCode chara)
     {
-        var o = new SceneObject("Main Camera", root.Transform) { Tag = "MainCamera" };
+        var o = new SceneObject(CharaCode.CameraName, root.Transform) { Tag = Lisvane.Engine.Camera.MainTag };
         o.Transform.LocalPosition = Angles[0].At;
         o.Transform.LocalRotation = MathUtil.Euler(Angles[0].Euler);
         var camera = o.AddComponent<Camera>();

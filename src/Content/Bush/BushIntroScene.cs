@@ -22,7 +22,7 @@ public static class BushIntroScene
 
     static void Build(Scene scene)
     {
-        if (SceneObject.Find("MainCode")?.GetComponent<MainCode>() == null) Shell();
+        if (SceneObject.Find(MainCode.ObjectName)?.GetComponent<MainCode>() == null) Shell();
 
         var cam = new SceneObject("IntroCamera");
         cam.Transform.Position = new Vector3(0, 1.5f, -5.2f);
@@ -75,7 +75,7 @@ public static class BushIntroScene
     /// <summary>The shell with its 2D camera and, when nothing else starts the SDKs, the components that start them.</summary>
     static void Shell()
     {
-        var shell = new SceneObject("MainCode");
+        var shell = new SceneObject(MainCode.ObjectName);
         var main = shell.AddComponent<MainCode>();
         shell.AddComponent<DontDestroyCode>();
         shell.AddComponent<BushStreak>();

@@ -32,10 +32,12 @@ public sealed class BushKeys : Component
         if (_finger != null) EngineCore.Current?.Input.RemoveSource(_finger);
     }
 
+    // once the scene is built: the intro has no flow, and there the keys only tap
+    protected override void OnFirstFrame() => _game = SceneObject.Find(GameCode.ObjectName)?.GetComponent<GameCode>();
+
     protected override void OnUpdate()
     {
         if (_finger == null) return;
-        _game ??= SceneObject.Find("GameCode")?.GetComponent<GameCode>();
         var chara = _game?.charaCode;
         _finger.Steering = chara is { start: true, dead: false, goal: false };
         if (!_finger.IsDragging && (Input.KeyPressed(Key.Space) || (Input.KeyPressed(Key.Enter) && !Input.KeyHeld(Key.Alt)) || Input.KeyPressed(Key.PadA)))

@@ -20,7 +20,7 @@ public static class GemBuilder
         var root = new SceneObject("GemRoot");
         root.AddComponent<GemCode>();
         root.AddComponent<PassedVolumes>();
-        var gem = new SceneObject("Gem", root.Transform);
+        var gem = new SceneObject(GemCode.PartName, root.Transform);
         gem.AddComponent<ClipPlayer>().AddClip(ToSmall);
 
         var hit = new SceneObject("Hit", gem.Transform);

@@ -18,7 +18,7 @@ public sealed class IntroHandover : Component
         // the title card's loop belongs to this scene: it stops when the game scene replaces it
         Audio.PlayMusic(Sound.SoundNames.TitleMusic, SceneObject.Scene);
         if (SceneObject.FindFirst<GameAnalyticsInit>() != null) return;
-        SceneObject.Find("MainCode")?.GetComponent<MainCode>()?.setupSDK();
+        MainCode.Find("the intro hand-over")?.setupSDK();
     }
 
     protected override void OnUpdate()

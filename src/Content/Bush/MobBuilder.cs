@@ -21,9 +21,9 @@ public static class MobBuilder
         root.Transform.LocalRotation = MathUtil.Yaw(m.turn);
 
         int shown = Math.Max(0, Array.IndexOf(MobCode.SkinNames, m.skin));
-        var figure = Humanoid.Build("mob Root", BushLooks.Mobs[shown], root.Transform);
+        var figure = Humanoid.Build(MobCode.FigureName, BushLooks.Mobs[shown], root.Transform);
         var rig = figure.GetComponent<HumanoidRig>()!;
-        rig.Clothes.SceneObject.Name = "mob";
+        rig.Clothes.SceneObject.Name = MobCode.SkinsName;
         rig.Clothes.Find(Humanoid.DefaultOutfit)!.SceneObject.Name = MobCode.SkinNames[shown];
         for (int i = 0; i < MobCode.SkinNames.Length; i++)
             if (i != shown) Humanoid.AddOutfit(figure, MobCode.SkinNames[i], BushLooks.Mobs[i].Outfit);

@@ -45,17 +45,17 @@ public static class RunnerContent
     {
         var name = "runner/courses/" + stage;
         var c = Assets.Load<CourseData>(name);
+        if (c != null) CourseValidator.Check(c, Assets.PathOf(name));
         if (c == null || c.segments.Length == 0)
         {
             Log.Error($"### Runner: the course {Assets.PathOf(name)} could not be read or has no segments; playing a short plain course");
             return FallbackCourse();
         }
-        CourseValidator.Check(c, Assets.PathOf(name));
         return c;
     }
 
     /// <summary>The title of a stage's course, for the start screen.</summary>
-    public static string Title(string stage) => Assets.Load<CourseData>("runner/courses/" + stage)?.title ?? stage;
+    public static string Title(string stage) => Assets.Load<CourseData>("runner/courses/" + stage)?.title is { Length: > 0 } t ? t : stage;
 
     static CourseData FallbackCourse() => new()
     {

@@ -9,7 +9,7 @@ public static partial class StageSceneBuilder
     static PlayerController BuildPlayer(CourseLayout layout, CourseData course)
     {
         var f = layout.Segments[0];
-        var rootObj = new SceneObject("Player") { Tag = "Player", Layer = RunnerLayers.Player };
+        var rootObj = new SceneObject("Player") { Tag = PlayerController.PlayerTag, Layer = RunnerLayers.Player };
         rootObj.Transform.SetPositionAndRotation(layout.Point(0, -3f, 0), f.Rotation);
         var body = rootObj.AddComponent<BoxCollider>();
         body.IsTrigger = true;

@@ -16,7 +16,7 @@ public static partial class StageSceneBuilder
         var theme = new ThemeColors(course.theme);
         ApplyLook(theme);
 
-        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camObj = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 62f;
         cam.NearClipPlane = 0.3f;

@@ -31,7 +31,7 @@ public static class ShowcaseScene
         ApplySunnyDay();
         Time.TargetFrameRate = 60;
 
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         camera.Transform.Position = new Vector3(0, 5.2f, -7.5f);
         camera.Transform.LookAt(new Vector3(0, 1.2f, 5f));
         var cam = camera.AddComponent<Camera>();

@@ -16,6 +16,7 @@ public sealed class RunnerSounds : Component
     CommentData? _firstSlot;
     double _lastHeart = double.NegativeInfinity;
     int _heartStreak;
+    ItemType? _showGate;
 
     protected override void OnCreate() => SceneManager.SceneLoaded += OnSceneLoaded;
 
@@ -56,28 +57,49 @@ public sealed class RunnerSounds : Component
         if (score == null) return;
         // the stage brings its own score holder; its streams end with it
         score.onGateShowStart.Subscribe(static _ => Audio.Play(SoundNames.GateShow));
+        // the show's double brings the gate's amount at its end: its gate sound comes with it
+        score.onGateShowEnd.Subscribe(this, static (_, self) =>
+        {
+            if (self._showGate is { } type) Audio.Play(type == ItemType.GoodChoice ? SoundNames.GateGood : SoundNames.GateBad);
+            self._showGate = null;
+        });
     }
 
     /// <summary>The first time the player walks into the object: each of them acts once.</summary>
     static Observable<Collider> OncePlayer(Component c) =>
-        c.OnTriggerEnterAsObservable().Where(static o => o.SceneObject.CompareTag("Player")).Take(1);
+        c.OnTriggerEnterAsObservable().Where(static o => o.SceneObject.CompareTag(PlayerController.PlayerTag)).Take(1);
 
     void OnItem(Item item)
     {
-        // a gate with a show is heard through the show's sting
-        if (item.eventShowRoot != null) return;
+        // a gate with a show is heard through the show's sting, and its gate sound when the show ends
+        if (item.eventShowRoot != null)
+        {
+            _showGate = item.type;
+            return;
+        }
+        float pan = PanOf(item.Transform.Position);
         switch (item.type)
         {
             case ItemType.GoodItem:
                 double now = Time.TimeSinceStart;
                 _heartStreak = now - _lastHeart <= StreakGap ? Math.Min(_heartStreak + 1, 12) : 0;
                 _lastHeart = now;
-                Audio.Play(SoundNames.Heart, 1f, MathF.Pow(2f, _heartStreak / 12f));
+                Audio.Play(SoundNames.Heart, 1f, MathF.Pow(2f, _heartStreak / 12f), pan);
                 break;
-            case ItemType.BadItem: Audio.Play(SoundNames.Bomb); break;
-            case ItemType.GoodChoice: Audio.Play(SoundNames.GateGood); break;
-            case ItemType.BadChoice: Audio.Play(SoundNames.GateBad); break;
+            case ItemType.BadItem: Audio.Play(SoundNames.Bomb, 1f, 1f, pan); break;
+            case ItemType.GoodChoice: Audio.Play(SoundNames.GateGood, 1f, 1f, pan); break;
+            case ItemType.BadChoice: Audio.Play(SoundNames.GateBad, 1f, 1f, pan); break;
         }
+    }
+
+    /// <summary>A little to the side the pick-up is on the screen: enough to place it, never one ear alone.</summary>
+    static float PanOf(Vector3 world)
+    {
+        var cam = Camera.Main;
+        int width = EngineCore.Current?.ScreenWidth ?? 0;
+        if (cam == null || width <= 0) return 0f;
+        float x = cam.WorldToScreenPoint(world).X / width * 2f - 1f;
+        return float.IsFinite(x) ? Math.Clamp(x, -1f, 1f) * 0.4f : 0f;
     }
 
     protected override void OnUpdate()

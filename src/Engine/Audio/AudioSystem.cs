@@ -159,11 +159,17 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
 
     public void RemoveOutput(IAudioOutput output) => _outputs.Remove(output);
 
+    /// <summary>
+    /// Mixes as many samples as each frame's time step in a headless run too, as a window does, instead of one
+    /// 1/60 s block a frame: a replay of a window's frame times then rate-limits its sounds as the window did.
+    /// </summary>
+    public bool MixByFrameTime { get; set; }
+
     void IFrameSystem.Step(EngineCore engine)
     {
         if (_disposed) return;
         int pairs;
-        if (engine.Headless) pairs = AudioFormat.FrameSamples;
+        if (engine.Headless && !MixByFrameTime) pairs = AudioFormat.FrameSamples;
         else
         {
             _owedPairs += engine.Clock.UnscaledDeltaTime * AudioFormat.SampleRate;

@@ -17,5 +17,11 @@ public sealed class SoundRecipe
     /// <summary>Seconds; 0 takes the end of the longest layer.</summary>
     public float length;
 
+    /// <summary>
+    /// Samples per second to make it at (0: the mixer's 48 kHz). A music bed with nothing above a few kHz can be
+    /// made at half the rate, which halves its start-up cost; the clip is stretched to 48 kHz afterwards.
+    /// </summary>
+    public float rate;
+
     public List<SoundLayer> layers = new();
 }

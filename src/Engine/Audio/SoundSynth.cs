@@ -46,7 +46,10 @@ public static class SoundSynth
         public required SoundRecipe Recipe;
         public required List<Note>[] Notes;
         public required float[]?[] Parts;
+        /// <summary>Samples per second the layers render at; the finished clip is always at the mixer's rate.</summary>
+        public float Rate;
         public int Total;
+        public int RenderTotal;
     }
 
     static Plan Prepare(SoundRecipe recipe)
@@ -68,6 +71,8 @@ public static class SoundSynth
             length = MaxSeconds;
         }
         plan.Total = Math.Max(1, (int)(length * Sr));
+        plan.Rate = recipe.rate <= 0 ? Sr : Math.Clamp(recipe.rate, 8000f, Sr);
+        plan.RenderTotal = Math.Max(1, (int)(length * plan.Rate));
         return plan;
     }
 
@@ -75,19 +80,37 @@ public static class SoundSynth
     {
         var notes = plan.Notes[layer];
         if (notes.Count == 0) return;
-        var part = plan.Parts[layer] = new float[plan.Total];
-        foreach (var n in notes) Render(n, part, plan.Recipe.loop);
+        var part = plan.Parts[layer] = new float[plan.RenderTotal];
+        foreach (var n in notes) Render(n, part, plan.Recipe.loop, plan.Rate);
     }
 
+    /// <summary>Stretches <paramref name="from"/> to <paramref name="length"/> samples by straight lines between them; a loop's last stretch leads back to its first sample.</summary>
+    static float[] Resample(float[] from, int length, bool loop)
+    {
+        var to = new float[length];
+        double step = from.Length / (double)length;
+        for (int i = 0; i < length; i++)
+        {
+            double x = i * step;
+            int k = (int)x;
+            float a = from[Math.Min(k, from.Length - 1)];
+            float b = k + 1 < from.Length ? from[k + 1] : loop ? from[0] : 0f;
+            to[i] = a + (b - a) * (float)(x - k);
+        }
+        return to;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static SoundClip Finish(Plan plan)
     {
         var recipe = plan.Recipe;
-        var samples = new float[plan.Total];
+        var sum = new float[plan.RenderTotal];
         foreach (var part in plan.Parts)
         {
             if (part == null) continue;
-            for (int i = 0; i < samples.Length; i++) samples[i] += part[i];
+            for (int i = 0; i < sum.Length; i++) sum[i] += part[i];
         }
+        var samples = plan.RenderTotal == plan.Total ? sum : Resample(sum, plan.Total, recipe.loop);
         float peak = 0f;
         foreach (var s in samples) peak = MathF.Max(peak, MathF.Abs(s));
         if (peak > 1e-6f)
@@ -180,8 +203,11 @@ public static class SoundSynth
         return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * f;
     }
 
-    static void Render(in Note n, float[] into, bool loop)
+    // straight to optimised code: the first (and usually only) build at start would otherwise run this loop unoptimised
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    static void Render(in Note n, float[] into, bool loop, float Sr)
     {
+        float InvSr = 1f / Sr;
         var l = n.Layer;
         var wave = l.wave switch { "triangle" => Wave.Triangle, "square" => Wave.Square, "saw" => Wave.Saw, "noise" => Wave.Noise, _ => Wave.Sine };
         bool fm = wave == Wave.Sine && l.fmIndex > 0 && l.fmRatio > 0;
@@ -199,8 +225,10 @@ public static class SoundSynth
         float lp = 0f, hpLow = 0f;
         float phase = 0f, fmPhase = 0f, freq = n.Freq;
         uint rng = (uint)(l.seed * 747796405 + 2891336453);
-        float attackEnd = l.attack * Sr, decayEnd = (l.attack + l.decay) * Sr, decaySamples = Math.Max(l.decay * Sr, 1f);
-        float releaseSamples = l.release * Sr;
+        float attackEnd = l.attack * Sr, decayEnd = (l.attack + l.decay) * Sr;
+        float invAttack = 1f / attackEnd, invDecay = 1f / Math.Max(l.decay * Sr, 1f), invRelease = 1f / (l.release * Sr);
+        bool vibrato = l.vibrato > 0, highpass = hpA > 0;
+        float vibratoRate = l.vibrato * InvSr, vibratoDepth = l.vibratoDepth / 12f;
         float held = 0f;
         float volume = l.volume, duty = l.duty, sustain = l.sustain;
         int length = into.Length;
@@ -214,15 +242,25 @@ public static class SoundSynth
             }
             float f = freq;
             if (i < sweepSamples) freq *= sweepStep;
-            if (l.vibrato > 0) f *= MathF.Pow(2f, l.vibratoDepth / 12f * Sine(l.vibrato * i / Sr));
+            if (vibrato)
+            {
+                float v = vibratoRate * i;
+                f *= MathF.Pow(2f, vibratoDepth * Sine(v - MathF.Floor(v)));
+            }
             phase += f * InvSr;
             if (phase >= 1f) phase -= 1f;
             float s;
             switch (wave)
             {
                 case Wave.Triangle: s = 1f - 4f * MathF.Abs(phase - 0.5f); break;
-                case Wave.Square: s = phase < duty ? 0.7f : -0.7f; break;
-                case Wave.Saw: s = 2f * phase - 1f; break;
+                case Wave.Square:
+                {
+                    float dt = f * InvSr, down = phase - duty;
+                    if (down < 0f) down += 1f;
+                    s = 0.7f * ((phase < duty ? 1f : -1f) + Blep(phase, dt) - Blep(down, dt));
+                    break;
+                }
+                case Wave.Saw: s = 2f * phase - 1f - Blep(phase, f * InvSr); break;
                 case Wave.Noise:
                     rng ^= rng << 13; rng ^= rng >> 17; rng ^= rng << 5;
                     s = (rng / (float)uint.MaxValue) * 2f - 1f;
@@ -241,23 +279,34 @@ public static class SoundSynth
             }
             lp += lpA * (s - lp);
             s = lp;
-            if (hpA > 0) { hpLow += hpA * (s - hpLow); s -= hpLow; }
+            if (highpass) { hpLow += hpA * (s - hpLow); s -= hpLow; }
 
             float env;
             if (i < holdSamples)
             {
-                env = i < attackEnd ? i / attackEnd
-                    : i < decayEnd ? 1f - (1f - sustain) * (i - attackEnd) / decaySamples
+                env = i < attackEnd ? i * invAttack
+                    : i < decayEnd ? 1f - (1f - sustain) * (i - attackEnd) * invDecay
                     : sustain;
                 held = env;
             }
             else
             {
-                float r = 1f - (i - holdSamples) / releaseSamples;
+                float r = 1f - (i - holdSamples) * invRelease;
                 env = r > 0 ? held * r * r : 0f;
             }
             into[at] += s * env * volume;
         }
+    }
+
+    /// <summary>
+    /// The correction that rounds a wave's jump over one sample either side (a band-limited step), so high
+    /// notes of square and saw waves do not fold back as harsh, out-of-tune overtones.
+    /// </summary>
+    static float Blep(float t, float dt)
+    {
+        if (t < dt) { t /= dt; return t + t - t * t - 1f; }
+        if (t > 1f - dt) { t = (t - 1f) / dt; return t * t + t + t + 1f; }
+        return 0f;
     }
 
     static void Fade(float[] s)

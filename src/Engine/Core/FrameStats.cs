@@ -2,35 +2,94 @@ using System.Text.Json.Nodes;
 
 namespace Lisvane.Engine;
 
-/// <summary>Frame-time figures of a run (milliseconds of work per frame, not of waiting).</summary>
+/// <summary>
+/// The times of a run's frames for its report: each frame whole (work, drawing and the buffer swap), its work
+/// (the engine's step) and its drawing (finishing the picture and the swap) apart, and the frames that hitched.
+/// </summary>
 public sealed class FrameStats
 {
-    readonly List<float> _ms = new(4096);
+    /// <summary>A frame longer than this is a hitch (two frames at 60 Hz).</summary>
+    public const double HitchMs = 33;
 
-    public void Add(double milliseconds)
-    {
-        if (_ms.Count < 1_000_000) _ms.Add((float)milliseconds);
-    }
+    /// <summary>Frames up to this one (start-up, the first loads) are not looked at for hitches.</summary>
+    public const long HitchesAfterFrame = 60;
+
+    const int MaxFrames = 1_000_000;
+    const int MaxHitches = 1_000;
+
+    readonly List<float> _ms = new(4096);
+    readonly List<float> _work = new(4096);
+    readonly List<float> _draw = new(4096);
+    readonly List<FrameHitch> _hitches = new();
 
     public int Count => _ms.Count;
 
-    /// <summary>Takes over every figure of <paramref name="other"/>.</summary>
-    public void CopyFrom(FrameStats other) => _ms.AddRange(other._ms);
+    public IReadOnlyList<FrameHitch> Hitches => _hitches;
 
-    public double Percentile(double p)
+    /// <summary>A frame known only by its length (its work then counts as the whole frame).</summary>
+    public void Add(double milliseconds)
     {
-        if (_ms.Count == 0) return 0;
-        var sorted = _ms.ToArray();
+        if (_ms.Count >= MaxFrames) return;
+        _ms.Add((float)milliseconds);
+        _work.Add((float)milliseconds);
+        _draw.Add(0f);
+    }
+
+    /// <summary>One frame of a loop; <paramref name="scene"/> is the scene active in it, named in a hitch.</summary>
+    public void Add(in FrameSample sample, string scene)
+    {
+        double total = sample.TotalMs;
+        if (_ms.Count < MaxFrames)
+        {
+            _ms.Add((float)total);
+            _work.Add((float)sample.StepMs);
+            _draw.Add((float)(sample.DrawMs + sample.SwapMs));
+        }
+        if (total > HitchMs && sample.Frame > HitchesAfterFrame && _hitches.Count < MaxHitches)
+            _hitches.Add(new FrameHitch(sample.Frame, total, scene));
+    }
+
+    /// <summary>Takes over every figure of <paramref name="other"/>.</summary>
+    public void CopyFrom(FrameStats other)
+    {
+        _ms.AddRange(other._ms);
+        _work.AddRange(other._work);
+        _draw.AddRange(other._draw);
+        _hitches.AddRange(other._hitches);
+    }
+
+    public double Percentile(double p) => Percentile(_ms, p);
+
+    static double Percentile(List<float> values, double p)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.ToArray();
         Array.Sort(sorted);
         int i = (int)Math.Clamp(Math.Round(p * (sorted.Length - 1)), 0, sorted.Length - 1);
         return sorted[i];
     }
 
-    public JsonObject ToJson() => new()
+    static void Figures(JsonObject into, List<float> values)
     {
-        ["count"] = _ms.Count,
-        ["medianMs"] = Math.Round(Percentile(0.5), 3),
-        ["p95Ms"] = Math.Round(Percentile(0.95), 3),
-        ["maxMs"] = Math.Round(Percentile(1), 3),
-    };
+        into["medianMs"] = Math.Round(Percentile(values, 0.5), 3);
+        into["p95Ms"] = Math.Round(Percentile(values, 0.95), 3);
+        into["maxMs"] = Math.Round(Percentile(values, 1), 3);
+    }
+
+    public JsonObject ToJson()
+    {
+        var root = new JsonObject { ["count"] = _ms.Count };
+        Figures(root, _ms);
+        var work = new JsonObject();
+        Figures(work, _work);
+        root["workMs"] = work;
+        var draw = new JsonObject();
+        Figures(draw, _draw);
+        root["drawMs"] = draw;
+        var hitches = new JsonArray();
+        foreach (var h in _hitches)
+            hitches.Add(new JsonObject { ["frame"] = h.Frame, ["ms"] = Math.Round(h.Ms, 3), ["scene"] = h.Scene });
+        root["hitches"] = hitches;
+        return root;
+    }
 }

@@ -5,7 +5,14 @@ public sealed class RandomSource
 {
     Random _random;
 
-    public RandomSource(int? seed = null) => _random = seed is { } s ? new Random(s) : new Random();
+    public RandomSource(int? seed = null)
+    {
+        _random = seed is { } s ? new Random(s) : new Random();
+        Seeded = seed != null;
+    }
+
+    /// <summary>Whether the generator was seeded (a run that can be replayed): draws then stand in for the clock.</summary>
+    public bool Seeded { get; private set; }
 
     /// <summary>How many numbers have been drawn since the last seed; lets callers check how many draws an operation made.</summary>
     public long DrawCount { get; private set; }
@@ -14,6 +21,7 @@ public sealed class RandomSource
     {
         _random = new Random(seed);
         DrawCount = 0;
+        Seeded = true;
     }
 
     /// <summary>An integer with min ≤ n &lt; max; returns min when the range is empty.</summary>

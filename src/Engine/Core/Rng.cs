@@ -6,6 +6,9 @@ public static class Rng
     /// <summary>How many numbers have been drawn since the last seed.</summary>
     public static long DrawCount => EngineCore.Require().Random.DrawCount;
 
+    /// <summary>Whether the running engine's generator was seeded (a run that can be replayed).</summary>
+    public static bool Seeded => EngineCore.Require().Random.Seeded;
+
     public static void Seed(int seed) => EngineCore.Require().Random.Seed(seed);
 
     /// <summary>An integer with min ≤ n &lt; max; returns min when the range is empty.</summary>

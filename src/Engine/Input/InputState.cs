@@ -45,6 +45,18 @@ public sealed class InputState
     bool PointerLocked => _pointerOwner != null && !ReferenceEquals(_polling, _pointerOwner) && _polling is not KeyFinger;
 
     public void AddSource(IInputSource source) => _sources.Add(source);
+
+    /// <summary>Puts <paramref name="replacement"/> where <paramref name="source"/> is polled (a recording wrapper keeps its order).</summary>
+    public bool ReplaceSource(IInputSource source, IInputSource replacement)
+    {
+        int at = _sources.IndexOf(source);
+        if (at < 0) return false;
+        _sources[at] = replacement;
+        return true;
+    }
+
+    /// <summary>Sees the events that change this state while a recorded source is polled.</summary>
+    internal InputRecorder? Recorder;
     public void RemoveSource(IInputSource source) => _sources.Remove(source);
 
     /// <summary>The UI's answer to "is this finger over a UI element"; false when no UI is installed.</summary>
@@ -72,6 +84,7 @@ public sealed class InputState
         if ((uint)finger >= MaxFingers || finger == 0 && PointerLocked) return;
         ref var f = ref _fingers[finger];
         if (f.Down) { FingerMove(finger, position); return; }
+        Recorder?.Finger(InputRecorder.Kind.Down, finger, position);
         f.Down = true;
         f.WentDown = true;
         f.Position = position;
@@ -81,6 +94,7 @@ public sealed class InputState
     public void FingerMove(int finger, Vector2 position)
     {
         if ((uint)finger >= MaxFingers || finger == 0 && PointerLocked) return;
+        if (Recorder != null && _fingers[finger].Position != position) Recorder.Finger(InputRecorder.Kind.Move, finger, position);
         _fingers[finger].Position = position;
     }
 
@@ -89,6 +103,7 @@ public sealed class InputState
         if ((uint)finger >= MaxFingers || finger == 0 && PointerLocked) return;
         ref var f = ref _fingers[finger];
         if (!f.Down) return;
+        Recorder?.Finger(InputRecorder.Kind.Up, finger, position);
         f.Position = position;
         f.Down = false;
         f.WentUp = true;
@@ -100,6 +115,7 @@ public sealed class InputState
         if ((uint)finger >= MaxFingers || finger == 0 && PointerLocked) return;
         ref var f = ref _fingers[finger];
         if (!f.Down) return;
+        Recorder?.Finger(InputRecorder.Kind.Cancel, finger, f.Position);
         f.Down = false;
         f.WentUp = true;
         Push(finger, TouchPhase.Canceled, f.Position);
@@ -123,17 +139,22 @@ public sealed class InputState
     /// <summary>Moves the pointer without a press (hover).</summary>
     public void Hover(Vector2 position)
     {
-        if (PointerLocked) return;
-        if (!_fingers[0].Down) _fingers[0].Position = position;
+        if (PointerLocked || _fingers[0].Down || _fingers[0].Position == position) return;
+        Recorder?.Hover(position);
+        _fingers[0].Position = position;
     }
 
-    public void Scroll(float delta) => ScrollDelta += delta;
+    public void Scroll(float delta)
+    {
+        if (delta != 0) Recorder?.Scroll(delta);
+        ScrollDelta += delta;
+    }
 
     // ---- keys and the gamepad ----------------------------------------------------------------------
     // Every key and stick change of every source passes through KeyDown, KeyUp and Stick, so whatever has to
     // see the keys of a run (a recorder) needs to watch only these.
 
-    const int KeyCount = (int)Key.PadStart + 1;
+    const int KeyCount = (int)Key.PadDown + 1;
 
     /// <summary>Stick travel that still reads as centred; sticks rarely rest at exactly 0.</summary>
     public const float StickDeadZone = 0.2f;
@@ -146,6 +167,7 @@ public sealed class InputState
     public void KeyDown(Key key)
     {
         if ((uint)key >= KeyCount || _keysHeld[(int)key]) return;
+        Recorder?.KeyChange(InputRecorder.Kind.KeyDown, key);
         _keysHeld[(int)key] = true;
         _keysPressed[(int)key] = true;
     }
@@ -154,6 +176,7 @@ public sealed class InputState
     public void KeyUp(Key key)
     {
         if ((uint)key >= KeyCount || !_keysHeld[(int)key]) return;
+        Recorder?.KeyChange(InputRecorder.Kind.KeyUp, key);
         _keysHeld[(int)key] = false;
         _keysReleased[(int)key] = true;
     }
@@ -166,7 +189,12 @@ public sealed class InputState
     }
 
     /// <summary>The horizontal axis of the pad's left stick, -1 (left) to 1 (right).</summary>
-    public void Stick(float x) => StickX = float.IsFinite(x) ? Math.Clamp(x, -1f, 1f) : 0f;
+    public void Stick(float x)
+    {
+        float v = float.IsFinite(x) ? Math.Clamp(x, -1f, 1f) : 0f;
+        if (v != StickX) Recorder?.Stick(v);
+        StickX = v;
+    }
 
     public float StickX { get; private set; }
 

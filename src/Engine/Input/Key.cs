@@ -12,11 +12,12 @@ public enum Key
     A, D, W, S,
     /// <summary>Either Alt key.</summary>
     Alt,
-    /// <summary>The pad's left and right direction buttons.</summary>
+    /// <summary>The pad's direction buttons.</summary>
     PadLeft, PadRight,
     /// <summary>The pad's lower face button (the usual confirm button).</summary>
     PadA,
     /// <summary>The pad's lower-right face button (the usual back button).</summary>
     PadB,
     PadStart,
+    PadUp, PadDown,
 }

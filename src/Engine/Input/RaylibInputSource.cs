@@ -92,10 +92,10 @@ public sealed class RaylibInputSource : IInputSource
     static readonly GamepadButton[] PadButtons =
     {
         GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight, GamepadButton.RightFaceDown,
-        GamepadButton.RightFaceRight, GamepadButton.MiddleRight,
+        GamepadButton.RightFaceRight, GamepadButton.MiddleRight, GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown,
     };
 
-    static readonly Key[] PadKeys = { Key.PadLeft, Key.PadRight, Key.PadA, Key.PadB, Key.PadStart };
+    static readonly Key[] PadKeys = { Key.PadLeft, Key.PadRight, Key.PadA, Key.PadB, Key.PadStart, Key.PadUp, Key.PadDown };
 
     static Vector2 PointerPixels()
     {

@@ -7,7 +7,8 @@ namespace Lisvane.Engine;
 /// Finger, key and pad events from a JSON script, by frame:
 /// <c>{"events":[{"frame":10,"finger":0,"type":"down","x":270,"y":480}, {"frame":12,"type":"keydown","key":"Left"}, ...]}</c>
 /// with type down, move, up or cancel (positions in screen pixels from the lower-left corner), keydown or keyup
-/// (a <see cref="Key"/> by name), or stick (the pad's left stick at <c>x</c>, -1 to 1).
+/// (a <see cref="Key"/> by name), stick (the pad's left stick at <c>x</c>, -1 to 1), hover (the pointer moved
+/// with no button held, to <c>x</c>, <c>y</c>) or scroll (the wheel turned by <c>x</c>).
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
@@ -76,6 +77,13 @@ public sealed class ScriptedInputSource : IInputSource
                 if (!float.IsFinite(e.X) || !float.IsFinite(e.Y))
                     throw new InvalidDataException($"event at frame {e.Frame}: position ({e.X}, {e.Y}) is not finite");
                 break;
+            case "hover":
+                if (!float.IsFinite(e.X) || !float.IsFinite(e.Y))
+                    throw new InvalidDataException($"event at frame {e.Frame}: position ({e.X}, {e.Y}) is not finite");
+                break;
+            case "scroll":
+                if (!float.IsFinite(e.X)) throw new InvalidDataException($"event at frame {e.Frame}: scroll x {e.X} is not a number");
+                break;
             case "keydown" or "keyup":
                 // names only: a number would slip any value past the enum
                 if (e.Key is not { Length: > 0 } name || !char.IsLetter(name[0])
@@ -87,12 +95,15 @@ public sealed class ScriptedInputSource : IInputSource
                     throw new InvalidDataException($"event at frame {e.Frame}: stick x {e.X} is not between -1 and 1");
                 break;
             default:
-                throw new InvalidDataException($"event at frame {e.Frame}: type '{e.Type}' is not down, move, up, cancel, keydown, keyup or stick");
+                throw new InvalidDataException($"event at frame {e.Frame}: type '{e.Type}' is not down, move, up, cancel, hover, scroll, keydown, keyup or stick");
         }
     }
 
-    /// <summary>A script plays a run exactly: the window's mouse must not move its finger 0.</summary>
-    public bool OwnsPrimaryPointer => true;
+    /// <summary>
+    /// A script plays a run exactly: the window's mouse must not move its finger 0. A replay of a run whose
+    /// pointer was not owned (a window's mouse beside a built-in player) switches this off, as it was then.
+    /// </summary>
+    public bool OwnsPrimaryPointer { get; set; } = true;
 
     public void Poll(long frame, InputState sink)
     {
@@ -109,6 +120,8 @@ public sealed class ScriptedInputSource : IInputSource
                 case "keydown": sink.KeyDown(e.ParsedKey); break;
                 case "keyup": sink.KeyUp(e.ParsedKey); break;
                 case "stick": sink.Stick(e.X); break;
+                case "hover": sink.Hover(p); break;
+                case "scroll": sink.Scroll(e.X); break;
             }
         }
     }

@@ -48,7 +48,7 @@ public sealed class FrameLoop
     /// </summary>
     public bool RecordWorkTimes { get; set; }
 
-    /// <summary>Milliseconds of work of each frame run (<see cref="FrameSample.WorkMs"/>) while <see cref="RecordWorkTimes"/> is on.</summary>
+    /// <summary>The times of each frame run (whole, work and drawing apart, hitches) while <see cref="RecordWorkTimes"/> is on.</summary>
     public FrameStats WorkTimes => _workTimes;
 
     /// <summary>The times of the frame run last.</summary>
@@ -119,7 +119,7 @@ public sealed class FrameLoop
         var sample = new FrameSample(Engine.FrameCount, dt, Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), Ms(t3, t4));
         LastSample = sample;
         FramesRun++;
-        if (RecordWorkTimes) _workTimes.Add(sample.WorkMs);
+        if (RecordWorkTimes) _workTimes.Add(in sample, ActiveSceneName());
         for (int i = 0; i < _hooks.Count; i++)
         {
             try { _hooks[i].AfterFrame(this, in sample); }
@@ -144,6 +144,8 @@ public sealed class FrameLoop
         Thread.Sleep(1);
         return true;
     }
+
+    string ActiveSceneName() => Engine.Scenes.ActiveScene.Name;
 
     static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 }

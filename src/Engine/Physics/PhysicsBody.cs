@@ -34,6 +34,8 @@ internal sealed class PhysicsBody
     public bool Removed;
     /// <summary>The first step whose detection may see this body somewhere else than the step before did.</summary>
     public long MovedAt;
+    /// <summary>The step the body was placed for; while <see cref="MovedAt"/> still equals it, nothing has moved it.</summary>
+    public long PlacedAt;
     // the pose trigger pairs were last tested at; drift below a millimetre does not count as a move
     Vector3 _stampPosition;
     Quaternion _stampRotation = Quaternion.Identity;
@@ -100,6 +102,9 @@ internal sealed class PhysicsBody
     }
 
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
+
+    /// <summary>A lone collider (no rigid body) that has stayed where it was placed.</summary>
+    public bool IsUnmovedLone => Rigidbody == null && MovedAt == PlacedAt;
 
     public void RefreshDepth() => Depth = DepthOf(Owner);
 

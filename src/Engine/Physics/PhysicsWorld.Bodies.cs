@@ -154,7 +154,7 @@ public sealed partial class PhysicsWorld
         var body = _world.CreateRigidBody();
         if (rb == null) body.MotionType = MotionType.Static;
         else MakeContactRoom(body);
-        var e = new PhysicsBody(owner, rb, body) { MovedAt = _stepIndex + 1 };
+        var e = new PhysicsBody(owner, rb, body) { MovedAt = _stepIndex + 1, PlacedAt = _stepIndex + 1 };
         body.Tag = e;
         _bodies.Add(e);
         _pullOrderDirty = true;
@@ -421,9 +421,13 @@ public sealed partial class PhysicsWorld
             if (Vector3.DistanceSquared(position, oldPosition) < 1e-12f && MathF.Abs(Quaternion.Dot(rotation, oldRotation)) > 1f - 1e-9f)
                 continue;
             e.NotePush(frame, dt, oldPosition, oldRotation);
+            // counted as moved before the tree hears of it: the pairs it then looks for are asked for anew
+            bool wasUnmoved = e.IsUnmovedLone;
+            e.MovedIfFar(_stepIndex + 1, position, rotation);
             if (e.IsDynamic) Teleport(e, position, rotation);
             else Carry(e, position, rotation);
-            e.MovedIfFar(_stepIndex + 1, position, rotation);
+            // its first move, within the room the tree keeps round it: the pairs left out while it stood still
+            if (wasUnmoved && !e.IsUnmovedLone) Reinsert(e);
         }
     }
 

@@ -12,6 +12,8 @@ public sealed partial class PhysicsWorld
 {
     // overlapping trigger pairs by collider ids; a pair whose bodies did not move keeps its state untouched
     readonly Dictionary<ulong, PairState> _pairs = new();
+    // the pairs each collider id is in: forgetting a collider's pairs costs its own pairs, not all of them
+    readonly Dictionary<int, HashSet<ulong>> _pairsOf = new();
     readonly List<Entry> _enters = new();
 
     /// <summary>A new overlap waiting for delivery, with the registrations of both colliders when it was found.</summary>
@@ -25,6 +27,9 @@ public sealed partial class PhysicsWorld
     }
     // sized for a stage's colliders coming and going, so switching them off in play makes the stack no bigger
     readonly Stack<int> _freeIds = new(1024);
+
+    /// <summary>Overlapping pairs with a trigger that are being kept track of.</summary>
+    internal int TriggerPairCount => _pairs.Count;
     int _nextId = 1;
 
     /// <summary>Broad-phase pairs: triggers are tested and recorded here and never reach contact generation.</summary>
@@ -47,7 +52,22 @@ public sealed partial class PhysicsWorld
         var eb = cb._body;
         if (ea == null || eb == null) return true;
         if (ea == eb) return false;
+        // two trigger volumes, both lone and still where they were placed (items stacked on one spot), sense
+        // nothing of each other until one moves (its shapes then go in again): kept, their pairs would make
+        // stacked volumes cost every step by the square of their number
+        if (ca.IsTrigger && cb.IsTrigger && ea.IsUnmovedLone && eb.IsUnmovedLone) return false;
         return !(ea.Group != 0 && ea.Group == eb.Group && SkipsInGroup(ea, eb));
+    }
+
+    /// <summary>Puts a body's shapes in the tree again, so the pairs it is in are asked for anew.</summary>
+    void Reinsert(PhysicsBody e)
+    {
+        var tree = _world.DynamicTree;
+        for (int i = 0; i < e.Shapes.Count; i++)
+        {
+            tree.DeactivateProxy(e.Shapes[i]);
+            tree.ActivateProxy(e.Shapes[i]);
+        }
     }
 
     /// <summary>Within one group: neighbouring parts, and a collider of the figure on a body of its own (a skin) with any other.</summary>
@@ -76,6 +96,8 @@ public sealed partial class PhysicsWorld
             ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, Key(ca._id, cb._id), out bool known);
             if (!known)
             {
+                IndexPair(ca._id, Key(ca._id, cb._id));
+                IndexPair(cb._id, Key(ca._id, cb._id));
                 state.Since = _stepIndex;
                 // the trigger first: it is told first
                 (state.Trigger, state.Other) = ca.IsTrigger || !cb.IsTrigger ? (ca, cb) : (cb, ca);
@@ -170,6 +192,19 @@ public sealed partial class PhysicsWorld
 
     static ulong Key(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
 
+    void IndexPair(int id, ulong key)
+    {
+        if (!_pairsOf.TryGetValue(id, out var set)) _pairsOf[id] = set = new HashSet<ulong>();
+        set.Add(key);
+    }
+
+    void RemovePair(ulong key)
+    {
+        _pairs.Remove(key);
+        if (_pairsOf.TryGetValue((int)(key >> 32), out var a)) a.Remove(key);
+        if (_pairsOf.TryGetValue((int)(key & 0xffffffff), out var b)) b.Remove(key);
+    }
+
     /// <summary>After a step, on the main thread: queues the new pairs and drops those that ended.</summary>
     void ResolveTriggerPairs()
     {
@@ -185,9 +220,9 @@ public sealed partial class PhysicsWorld
             }
             // not reported: unmoved since (Jitter2 drops pairs of sleeping or static bodies from the broad
             // phase), or moved apart, or moved and still overlapping
-            if (a._body == null || b._body == null) _pairs.Remove(key);
+            if (a._body == null || b._body == null) RemovePair(key);
             else if (a._body.MovedAt < k && b._body.MovedAt < k) continue;
-            else if (!StillOverlapping(a, b)) _pairs.Remove(key);
+            else if (!StillOverlapping(a, b)) RemovePair(key);
         }
     }
 
@@ -211,9 +246,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Our own exit: the collider left the world (or changed kind), so a later overlap is a new entry.</summary>
     void ForgetPairs(int id)
     {
-        if (id == 0 || _pairs.Count == 0) return;
-        foreach (var (key, _) in _pairs)
-            if ((int)(key >> 32) == id || (int)(key & 0xffffffff) == id) _pairs.Remove(key);
+        if (id == 0 || !_pairsOf.TryGetValue(id, out var mine) || mine.Count == 0) return;
+        foreach (var key in mine)
+        {
+            _pairs.Remove(key);
+            int a = (int)(key >> 32), b = (int)(key & 0xffffffff);
+            if (_pairsOf.TryGetValue(a == id ? b : a, out var theirs)) theirs.Remove(key);
+        }
+        mine.Clear();
     }
 
     internal void OnTriggerFlagChanged(Collider c)
@@ -222,7 +262,9 @@ public sealed partial class PhysicsWorld
         ForgetPairs(c._id);
         var e = c._body;
         if (e == null) return;
+        bool wasUnmoved = e.IsUnmovedLone;
         e.MovedAt = _stepIndex + 1;
+        if (wasUnmoved && !e.IsUnmovedLone) Reinsert(e);
         // bodies resting on it must notice that it stopped (or started) carrying them
         foreach (var arbiter in e.Body.Contacts)
         {

@@ -41,7 +41,10 @@ public sealed partial class Camera : Component
     /// <summary>Layers this camera draws (bit per layer).</summary>
     public int CullingMask { get; set; } = -1;
 
-    /// <summary>The enabled camera tagged "MainCamera" (else the first enabled camera), or null.</summary>
+    /// <summary>The tag that makes a camera <see cref="Main"/>.</summary>
+    public const string MainTag = "MainCamera";
+
+    /// <summary>The enabled camera tagged <see cref="MainTag"/> (else the first enabled camera), or null.</summary>
     public static Camera? Main
     {
         get

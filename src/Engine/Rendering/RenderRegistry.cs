@@ -16,8 +16,6 @@ internal sealed class RenderRegistry
     public readonly SwapList<MeshRenderer> Renderers = new();
     public readonly SwapList<ParticleEffect> Particles = new();
 
-    public int CameraCount => _cameras.Count;
-
     public void Add(Camera c)
     {
         if (_cameras.Contains(c)) return;
@@ -63,7 +61,7 @@ internal sealed class RenderRegistry
         {
             var c = _cameras[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (c.SceneObject.Tag == "MainCamera") return c;
+            if (c.SceneObject.Tag == Camera.MainTag) return c;
             if (first == null || c._enableOrder < first._enableOrder) first = c;
         }
         return first;

@@ -35,6 +35,9 @@ public sealed class WindowHost : IFramePresenter, IFrameHook, IDisposable
     public EngineCore Engine { get; }
     public RaylibRenderer Renderer { get; }
 
+    /// <summary>The window's mouse, keys and pad, as the loop polls them.</summary>
+    public IInputSource InputSource => _input;
+
     /// <summary>The window's frame loop: real time per frame, this window as its presenter.</summary>
     public FrameLoop Loop { get; }
 
@@ -233,9 +236,13 @@ public sealed class WindowHost : IFramePresenter, IFrameHook, IDisposable
             return false;
         }
         ApplyFrameRate();
-        if (Raylib.IsKeyPressed(KeyboardKey.F1)) OverlayVisible = !OverlayVisible;
+        _overlayKeyPressed = Raylib.IsKeyPressed(KeyboardKey.F1);
+        if (_overlayKeyPressed) OverlayVisible = !OverlayVisible;
         return true;
     }
+
+    // F1 as the window saw it this frame; the same press may also reach the frame's keys
+    bool _overlayKeyPressed;
 
     void IFramePresenter.Draw(FrameLoop loop)
     {
@@ -259,6 +266,7 @@ public sealed class WindowHost : IFramePresenter, IFrameHook, IDisposable
         Renderer.Overlay.AddSample(sample.TotalMs, sample.WorkMs);
         // the keys as the frame read them, so a scripted F11 toggles as a pressed one does
         var keys = Engine.Input;
+        if (keys.WasKeyPressed(Key.F1) && !_overlayKeyPressed) OverlayVisible = !OverlayVisible;
         if (keys.WasKeyPressed(Key.F11) || keys.IsKeyHeld(Key.Alt) && keys.WasKeyPressed(Key.Enter)) ToggleFullScreen();
         else if (!IsFullScreen && !Raylib.IsWindowMinimized()) WindowedPlacement = CurrentPlacement();
     }

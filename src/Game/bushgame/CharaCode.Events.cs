@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using Lisvane;
 
 /// <summary>What the stage's triggers and the run clip tell the character: death, a passed bush, a gem, start and goal.</summary>
 public sealed partial class CharaCode
@@ -79,10 +79,10 @@ public sealed partial class CharaCode
             updateGhost();
 
         int pick = Rng.Range(0, 3);
-        var label = objectLabel?.Transform.Find("base/text")?.SceneObject.GetComponent<TextLabel>();
+        var label = (objectLabel == null ? null : Lookup.Child(objectLabel.Transform, LabelTextPath, "CharaCode"))?.SceneObject.GetComponent<TextLabel>();
         if (label != null) label.Text = Praise[pick];
         if (objectLabel != null) Main?.setAnimation(objectLabel, "anim_label");
-        Report("bushesPassed", "slot", ghost_count - 1);
+        Report("bushesPassed", ghost_count - 1);
     }
 
     /// <summary>A body part touched a gem: it joins the camera's view and flies to the counter.</summary>
@@ -96,7 +96,7 @@ public sealed partial class CharaCode
             gem.Transform.LocalPosition = new Vector3(p.X, p.Y, 0);
             gem.Transform.LocalRotation = Quaternion.Identity;
         }
-        var shown = gem.Transform.Find("Gem");
+        var shown = Lookup.Child(gem.Transform, GemCode.PartName, "CharaCode");
         if (shown != null) Main?.setAnimation(shown.SceneObject, "anim_gem_to_small");
         if (objectGemTarget != null) gem.GetComponent<GemCode>()?.setTarget(objectGemTarget);
         Report("gemsCollected");
@@ -121,16 +121,12 @@ public sealed partial class CharaCode
         if (collider != null) collider.Enabled = false;
     }
 
-    /// <summary>The name of each report entry as it is made ("bushDeaths", "bushesPassed", "gemsCollected"), for listeners such as sound.</summary>
+    /// <summary>The name of each event as it happens ("bushDeaths", "bushesPassed", "gemsCollected"), for listeners such as sound.</summary>
     public readonly R3.Subject<string> onReport = new();
 
-    void Report(string section, string? key = null, int value = 0)
+    void Report(string section, int? slot = null)
     {
         onReport.OnNext(section);
-        var report = EngineCore.Current?.Report;
-        if (report == null) return;
-        var entry = new JsonObject();
-        if (key != null) entry[key] = value;
-        report.Add(section, entry);
+        GameEvents.Current?.RaiseCharaEvent(section, slot);
     }
 }

@@ -8,6 +8,13 @@ public sealed partial class CharaCode : Component
 {
     /// <summary>The name the stage's triggers and the flow know the character by.</summary>
     public const string ObjectName = "objectChara";
+
+    // children of the character's tree that it looks up by name
+    public const string CameraName = "Main Camera";
+    public const string AnglePrefix = "angle";
+    public const string LabelBaseName = "base";
+    public const string LabelTextName = "text";
+    public const string LabelTextPath = LabelBaseName + "/" + LabelTextName;
     public const string RunClip = "anim_main";
     public const int Slots = 32;
 
@@ -103,7 +110,7 @@ public sealed partial class CharaCode : Component
 
     void PlaceCamera()
     {
-        var angle = Transform.Find("angle" + (Main?.current_angle ?? 0));
+        var angle = Transform.Find(AnglePrefix + (Main?.current_angle ?? 0));
         if (objectCamera == null || angle == null) return;
         objectCamera.Transform.LocalPosition = angle.LocalPosition;
         objectCamera.Transform.LocalRotation = angle.LocalRotation;

@@ -1,17 +1,13 @@
-using System.Text.Json.Nodes;
+using Lisvane;
 
-/// <summary>The flow's entries in the run report.</summary>
+/// <summary>The flow's state changes, published for the listeners.</summary>
 public sealed partial class GameCode
 {
     void SetState(int value)
     {
         if (state == value) return;
         state = value;
-        EngineCore.Current?.Report?.Add("bushStates", new JsonObject
-        {
-            ["state"] = StateName(value),
-            ["stage"] = mainCode?.current_stage ?? 0,
-        });
+        GameEvents.Current?.RaiseBushStateChanged(value, mainCode?.current_stage ?? 0);
     }
 
     public static string StateName(int state) => state switch

@@ -15,6 +15,12 @@ public sealed partial class GameCode : Component
     public const string SceneName = "game";
     public const string IntroSceneName = "intro";
 
+    /// <summary>The flow's object in the scene "game"; the figures beside the path look it up by this name.</summary>
+    public const string ObjectName = "GameCode";
+
+    /// <summary>The flow of the running stage; a miss is logged once for <paramref name="asker"/>.</summary>
+    public static GameCode? Find(string asker) => Lookup.Component<GameCode>(ObjectName, asker);
+
     public MainCode? mainCode;
     public CharaCode? charaCode;
     public SceneObject? objectChara;
@@ -39,7 +45,7 @@ public sealed partial class GameCode : Component
 
     protected override void OnCreate()
     {
-        mainCode = SceneObject.Find("MainCode")?.GetComponent<MainCode>();
+        mainCode = MainCode.Find("GameCode");
         objectChara = SceneObject.Find(CharaCode.ObjectName);
         charaCode = objectChara?.GetComponent<CharaCode>();
         // entered without the shell (or without a character): start the bush game from its beginning
@@ -67,7 +73,7 @@ public sealed partial class GameCode : Component
     void ApplyStageLook(int stage)
     {
         RenderSettings.Fog = true;
-        var camera = objectChara!.Transform.Find("Main Camera")?.SceneObject.GetComponent<Camera>();
+        var camera = Lookup.Child(objectChara!.Transform, CharaCode.CameraName, "GameCode")?.SceneObject.GetComponent<Camera>();
         if (stage > 1)
         {
             RenderSettings.FogColor = Color.FromBytes(255, 200, 83, 255);

@@ -7,6 +7,9 @@ public sealed class GemCode : Component
     /// <summary>The smoothing time is this many frames' time (about 0.25 s at 60 frames per second).</summary>
     public const float SPEED = 15f;
 
+    /// <summary>The child that flies to the counter.</summary>
+    public const string PartName = "Gem";
+
     /// <summary>The running velocity of the smoothing.</summary>
     public Vector3 velocity_for_position;
 
@@ -26,7 +29,7 @@ public sealed class GemCode : Component
     protected override void OnUpdate()
     {
         if (!target || objectTarget == null || objectTarget.IsDestroyed) return;
-        _gem ??= Transform.Find("Gem");
+        _gem ??= Transform.Find(PartName);
         if (_gem == null) return;
         float dt = Time.DeltaTime;
         _gem.Position = MathUtil.SmoothDamp(_gem.Position, objectTarget.Transform.Position, ref velocity_for_position, dt * SPEED, dt);

@@ -3,19 +3,19 @@ using System.Globalization;
 /// <summary>The settings panel's buttons, the start buttons and the platform queries of the shell.</summary>
 public partial class MainCode
 {
-    public void showSettingButton(bool flag) => SceneObject.Find(ButtonSettingsPath)?.SetActive(flag);
+    public void showSettingButton(bool flag) => Lookup.Object(ButtonSettingsPath, "MainCode." + nameof(showSettingButton))?.SetActive(flag);
 
-    public void showFullButton(bool flag) => SceneObject.Find(ButtonFullPath)?.SetActive(flag);
+    public void showFullButton(bool flag) => Lookup.Object(ButtonFullPath, "MainCode." + nameof(showFullButton))?.SetActive(flag);
 
     public void pushedSettingButton()
     {
-        SceneObject.Find(SettingsPath)?.SetActive(true);
+        Lookup.Object(SettingsPath, "MainCode." + nameof(pushedSettingButton))?.SetActive(true);
         setting = true;
     }
 
     public void pushedCloseButton()
     {
-        SceneObject.Find(SettingsPath)?.SetActive(false);
+        Lookup.Object(SettingsPath, "MainCode." + nameof(pushedCloseButton))?.SetActive(false);
         setting = false;
     }
 

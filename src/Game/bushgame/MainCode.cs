@@ -7,9 +7,21 @@ using Orvenna;
 /// </summary>
 public partial class MainCode : Component
 {
-    public const string ButtonSettingsPath = "Canvas/ViewArea/ButtonSettings";
-    public const string ButtonFullPath = "Canvas/ViewArea/ButtonFull";
-    public const string SettingsPath = "Canvas/ViewArea/Settings";
+    /// <summary>The shell's object; the other bush-game components look it up by this name.</summary>
+    public const string ObjectName = "MainCode";
+
+    // the stage canvas the content builds and the panel buttons look up
+    public const string CanvasName = "Canvas";
+    public const string ViewAreaName = "ViewArea";
+    public const string ButtonSettingsName = "ButtonSettings";
+    public const string ButtonFullName = "ButtonFull";
+    public const string SettingsName = "Settings";
+    public const string ButtonSettingsPath = CanvasName + "/" + ViewAreaName + "/" + ButtonSettingsName;
+    public const string ButtonFullPath = CanvasName + "/" + ViewAreaName + "/" + ButtonFullName;
+    public const string SettingsPath = CanvasName + "/" + ViewAreaName + "/" + SettingsName;
+
+    /// <summary>The shell of the running bush game; a miss is logged once for <paramref name="asker"/>.</summary>
+    public static MainCode? Find(string asker) => Lookup.Component<MainCode>(ObjectName, asker);
 
     public GACode? gaCode;
     public TenjinCode? tenjinCode;

@@ -4,7 +4,10 @@
 /// </summary>
 public sealed class MobCode : Component
 {
-    public const string SkinsPath = "mob Root/mob/";
+    // the figure below the root and its group of skins, as the content builds them
+    public const string FigureName = "mob Root";
+    public const string SkinsName = "mob";
+    public const string SkinsPath = FigureName + "/" + SkinsName + "/";
     public static readonly string[] SkinNames = { "mob01", "mob02", "mob03", "mob04", "mob05", "mob06", "mob07" };
 
     /// <summary>The skin to show, one of <see cref="SkinNames"/>.</summary>
@@ -32,7 +35,7 @@ public sealed class MobCode : Component
         var shown = Transform.Find(SkinsPath + SKIN_NAME);
         if (shown == null || SKIN_NAME.Length == 0) { Missing(SkinsPath + SKIN_NAME); return; }
         shown.SceneObject.SetActive(true);
-        gameCode = SceneObject.Find("GameCode")?.GetComponent<GameCode>();
+        gameCode = GameCode.Find("MobCode");
         objectOnMobSkinMesh = shown.SceneObject;
         csmc2MobCode = shown.SceneObject.GetComponent<CreateSkinedMeshCollider2>();
     }

@@ -42,11 +42,7 @@ public sealed class GameManager : Singleton<GameManager>
         {
             lastState = state;
             state = value;
-            EngineCore.Current?.Report?.Add("gameStates", new System.Text.Json.Nodes.JsonObject
-            {
-                ["state"] = value.ToString(),
-                ["from"] = lastState.ToString(),
-            });
+            GameEvents.Current?.RaiseRunnerStateSet(lastState, value);
             switch (value)
             {
                 case GameState.OnStart:

@@ -7,7 +7,7 @@ public sealed class GoalTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_isDone || !other.SceneObject.CompareTag("Player")) return;
+        if (_isDone || !other.SceneObject.CompareTag(PlayerController.PlayerTag)) return;
         _isDone = true;
         PlayController.Instance?.CheckResult();
     }

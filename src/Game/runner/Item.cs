@@ -14,7 +14,7 @@ public sealed class Item : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag("Player")) return;
+        if (!other.SceneObject.CompareTag(PlayerController.PlayerTag)) return;
         gateRootObj?.SetActive(false);
 
         var score = PlayController.Instance;

@@ -11,12 +11,7 @@ public sealed partial class PlayController
         int from = _curScore * settings.viewerNumPerPoint;
         int previous = _curScore;
         _curScore = Math.Clamp(v, 0, 100);
-        EngineCore.Current?.Report?.Add("scoreChanges", new System.Text.Json.Nodes.JsonObject
-        {
-            ["from"] = previous,
-            ["to"] = _curScore,
-            ["asked"] = v,
-        });
+        GameEvents.Current?.RaiseScoreSet(previous, _curScore, v);
         _viewerNumChangeTween?.Kill(false);
         _writeCount ??= WriteCount;
         _viewerNumChangeTween = Tween.Int(from, _curScore * settings.viewerNumPerPoint, settings.viewerNumChangeTime, _writeCount);
@@ -44,7 +39,7 @@ public sealed partial class PlayController
                 break;
         }
         _lastScoreState = curScoreState;
-        EngineCore.Current?.Report?.Add("scoreStates", new System.Text.Json.Nodes.JsonObject { ["state"] = curScoreState.ToString() });
+        GameEvents.Current?.RaiseScoreStateChanged(curScoreState);
         onScoreStateChange.OnNext(curScoreState);
     }
 

@@ -7,6 +7,9 @@ namespace Lisvane;
 /// </summary>
 public sealed partial class PlayerController : Component
 {
+    /// <summary>The tag of the streamer's root; items, gates, traps and robbers react to colliders with it.</summary>
+    public const string PlayerTag = "Player";
+
     const float GroundRayLength = 10f;
 
     public float forwardSpeed;

@@ -64,7 +64,7 @@ public sealed class RobberController : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_isDone || !other.SceneObject.CompareTag("Player")) return;
+        if (_isDone || !other.SceneObject.CompareTag(PlayerController.PlayerTag)) return;
         _isDone = true;
         _turn?.Kill(false);
         _move?.Kill(false);

@@ -8,7 +8,7 @@ public sealed class SlipTrap : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_isDone || !other.SceneObject.CompareTag("Player")) return;
+        if (_isDone || !other.SceneObject.CompareTag(PlayerController.PlayerTag)) return;
         _isDone = true;
         var score = PlayController.Instance;
         if (score != null) score.CurScore = score.CurScore + settings.slipTrapScore;

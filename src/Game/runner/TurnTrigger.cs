@@ -16,7 +16,7 @@ public sealed class TurnTrigger : Component
     protected override void OnFirstFrame()
     {
         this.OnTriggerEnterAsObservable()
-            .Where(this, static (other, self) => !self._isTurned && other.SceneObject.CompareTag("Player"))
+            .Where(this, static (other, self) => !self._isTurned && other.SceneObject.CompareTag(PlayerController.PlayerTag))
             .Subscribe(this, static (other, self) => self.Turn(other))
             .AddTo(this);
     }

@@ -191,4 +191,31 @@ public class TriggerTests : IDisposable
         Assert.InRange(crate.Transform.Position.Y, -4.6f, -4.4f);
         Assert.Single(floor.GetComponent<TriggerRecorder>()!.Entries);
     }
+
+    [Fact]
+    public void StackedStillTriggers_KeepNoPairs_YetAMoverEntersEachOne_AndOneThatMovesSensesTheRest()
+    {
+        var stack = Enumerable.Range(0, 40).Select(i => Box("Item" + i, Vector3.Zero, Vector3.One, trigger: true)).ToList();
+        var mover = Box("Mover", new Vector3(-5, 0, 0), new Vector3(0.5f, 0.5f, 0.5f), trigger: true);
+        _f.Step(5);
+        var world = PhysicsWorld.Find(_f.Engine)!;
+        Assert.Equal(0, world.TriggerPairCount);
+        Assert.All(stack, o => Assert.Empty(o.GetComponent<TriggerRecorder>()!.Entries));
+
+        mover.Transform.Position = Vector3.Zero;
+        _f.Step(3);
+        Assert.Equal(stack.Count, mover.GetComponent<TriggerRecorder>()!.Entries.Count);
+        Assert.Equal(stack.Count, world.TriggerPairCount);
+
+        // the first move of a still volume: the tree asks for its pairs again
+        stack[0].Transform.Position = new Vector3(0.01f, 0, 0);
+        _f.Step(3);
+        Assert.Equal(stack.Count, stack[0].GetComponent<TriggerRecorder>()!.Entries.Count);
+        Assert.Single(stack[1].GetComponent<TriggerRecorder>()!.Entries, e => e.Other.SceneObject == stack[0]);
+
+        // and the pairs of one that goes are forgotten with it
+        stack[0].SetActive(false);
+        _f.Step(2);
+        Assert.Equal(stack.Count - 1, world.TriggerPairCount);
+    }
 }

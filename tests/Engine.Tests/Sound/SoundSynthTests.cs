@@ -44,6 +44,25 @@ public sealed class SoundSynthTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(24000f)]
+    public void LowerMakingRate_GivesTheSameLengthAndPitchAtTheMixersRate(float rate)
+    {
+        var clip = SoundSynth.Build(new SoundRecipe
+        {
+            name = "tone",
+            rate = rate,
+            layers = { new SoundLayer { freq = 1000, length = 0.5f, sustain = 1f, release = 0.01f } },
+        });
+        Assert.InRange(clip.Samples.Length, AudioFormat.SampleRate * 0.5, AudioFormat.SampleRate * 0.52);
+        // 1 kHz over the steady 0.4 s in the middle: 800 sign changes
+        int crossings = 0;
+        var mid = clip.Samples.Skip(AudioFormat.SampleRate / 20).Take(AudioFormat.SampleRate * 2 / 5).ToArray();
+        for (int i = 1; i < mid.Length; i++) if (mid[i - 1] < 0 != mid[i] < 0) crossings++;
+        Assert.InRange(crossings, 798, 802);
+    }
+
+    [Theory]
     [InlineData("A4", 69)]
     [InlineData("C4", 60)]
     [InlineData("F#5", 78)]

@@ -177,6 +177,33 @@ public sealed class BushContentTests : IDisposable
         }
     }
 
+    public static TheoryData<string, string> BrokenStageFiles => new()
+    {
+        { """{ "title": null, "bushes": null, "gems": null, "mobs": null }""", "title: is missing" },
+        { """{ "length": 3e38, "speed": 1e30 }""", "length: 3E+38 is outside 20..2000" },
+        { """{ "gems": [ { "z": 20, "x": 1e30, "y": -1e30 } ] }""", "gems[0].x: 1E+30 is outside" },
+        { """{ "mobs": [ { "z": 20, "x": -1e30, "turn": 1e30, "pose": null } ] }""", "mobs[0].x: -1E+30 is outside" },
+        { """{ "mobs": [ { "z": 1e30 } ] }""", "mobs[0]: is empty, off the path" },
+        { """{ "bushes": [ { "z": 1e30, "type": "stand" }, { "z": 30, "type": null } ] }""", "bushes[0].z: 1E+30 lies outside" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenStageFiles))]
+    public void StageFile_NullListsNullTextsAndHugeNumbers_AreLoggedAndMended(string json, string logged)
+    {
+        var d = System.Text.Json.JsonSerializer.Deserialize<BushStageData>(json, Assets.JsonOptions)!;
+        BushStages.Check(d, "Stage9.json");
+        Assert.True(_f.LogLines.Contains("### Bush: Stage9.json: " + logged), string.Join("\n", _f.LogLines.Entries.Select(e => e.Message)));
+        Assert.NotNull(d.title);
+        Assert.InRange(d.length, 20f, 2000f);
+        Assert.InRange(d.speed, 0.5f, 30f);
+        Assert.All(d.bushes, b => Assert.InRange(b.z, d.controlAt, d.length));
+        Assert.All(d.gems, g => { Assert.InRange(g.x, -2f, 2f); Assert.InRange(g.y, 0f, 3f); });
+        Assert.All(d.mobs, m => { Assert.InRange(m.x, -30f, 30f); Assert.InRange(m.turn, -360f, 360f); Assert.NotNull(m.pose); });
+        // and the stage builds from what is left
+        Assert.NotNull(StageBuilder.Build(0, d));
+    }
+
     [Fact]
     public void BrokenStageValues_AreLoggedWithTheirField_AndMended()
     {

@@ -12,6 +12,7 @@ public sealed class BushFixture : HeadlessEngineFixture
         : base("lisvane-bush-tests")
     {
         StartEngine(width, height, seed: 4321, report: Report, osDescription: osDescription);
+        Lisvane.Content.GameReportListener.Attach(Engine);
     }
 
     /// <summary>How many times <paramref name="scene"/> finished loading.</summary>

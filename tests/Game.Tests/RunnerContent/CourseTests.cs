@@ -133,6 +133,11 @@ public sealed class CourseTests : IDisposable
         { """{ "kind": "goodItem", "at": 99 }""", "segments[0].objects[0].at: 99 lies outside the segment", 0 },
         { """{ "kind": "gates", "at": 10, "good": "middle" }""", "segments[0].objects[0].good: 'middle' is neither left nor right", 1 },
         { """{ "kind": "slip", "at": 10 }""", "", 1 },
+        { """{ "kind": null, "at": 10 }""", "segments[0].objects[0].kind: '' is not one of", 0 },
+        { """{ "kind": "goodItem", "at": 5, "x": 1e30 }""", "segments[0].objects[0].x: 1E+30 lies off the road (-4..4); using 4", 1 },
+        { """{ "kind": "robber", "at": 5, "points": [[1e30, 5], [0, -1e30]] }""", "segments[0].objects[0].points[0]: [1E+30, 5] lies off the segment; using [8, 5]", 1 },
+        { """{ "kind": "robber", "at": 5, "points": [[0, 5], [1, 6]], "speed": 3e38 }""", "segments[0].objects[0].speed: 3E+38 is outside", 1 },
+        { """{ "kind": "gates", "at": 10, "goodLabel": null, "split": -1e30 }""", "segments[0].objects[0].goodLabel: is missing; left empty", 1 },
     };
 
     [Theory]
@@ -146,6 +151,46 @@ public sealed class CourseTests : IDisposable
         Assert.Equal(kept, course.segments[0].objects.Length);
         if (logged.Length > 0) Assert.True(_f.LogLines.Contains("### Course test.json: " + logged), string.Join("\n", _f.Problems));
         else Assert.Empty(_f.Problems);
+    }
+
+    public static TheoryData<string, string> BrokenCourses => new()
+    {
+        { """{ "segments": null }""", "segments: is missing" },
+        { """{ "title": null, "theme": { "buildings": null, "fog": null, "fogDensity": 1e30 }, "segments": [ { "length": 30, "objects": null } ] }""", "title: is missing" },
+        { """{ "segments": [ { "length": 3e38, "turn": null }, { "length": 30 } ] }""", "segments[0].length: 3E+38 is longer than 1000; using 1000" },
+        { """{ "startScore": 2147483647, "segments": [ { "length": 30 } ] }""", "startScore: 2147483647 is outside 0..100" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenCourses))]
+    public void CourseFile_NullListsNullTextsAndHugeNumbers_AreLoggedAndMended(string json, string logged)
+    {
+        _f.Start(autoplay: false);
+        var course = System.Text.Json.JsonSerializer.Deserialize<CourseData>(json, Assets.JsonOptions)!;
+        CourseValidator.Check(course, "test.json");
+        Assert.True(_f.LogLines.Contains("### Course test.json: " + logged), string.Join("\n", _f.Problems));
+        Assert.NotNull(course.title);
+        Assert.NotNull(course.theme.buildings);
+        Assert.NotNull(course.theme.fog);
+        Assert.InRange(course.theme.fogDensity, 0f, 0.2f);
+        Assert.InRange(course.startScore, 0, 100);
+        Assert.All(course.segments, s =>
+        {
+            Assert.InRange(s.length, 12f, 1000f);
+            Assert.NotNull(s.objects);
+            Assert.NotNull(s.turn);
+        });
+    }
+
+    [Fact]
+    public void CourseFile_ThousandsOfObjectsInOneSegment_KeepsABoundedNumber()
+    {
+        _f.Start(autoplay: false);
+        var items = string.Join(",", Enumerable.Repeat("""{ "kind": "goodItem", "at": 10 }""", 2000));
+        var course = System.Text.Json.JsonSerializer.Deserialize<CourseData>($$"""{ "segments": [ { "length": 30, "objects": [ {{items}} ] } ] }""", Assets.JsonOptions)!;
+        CourseValidator.Check(course, "test.json");
+        Assert.Equal(CourseValidator.MaxObjectsPerSegment, course.segments[0].objects.Length);
+        Assert.True(_f.LogLines.Contains("### Course test.json: segments[0].objects: 2000 objects; only the first"));
     }
 
     [Fact]

@@ -73,12 +73,13 @@ public sealed class PauseCardTests : IDisposable
     }
 
     [Fact]
-    public void LosingFocus_OpensTheSameCard_WhoseButtonsAndKeysWork()
+    public void LosingFocusOrMinimising_OpensTheSameCard_WhoseButtonsAndKeysWork()
     {
+        // minimised and back before a frame ran (a minimised window runs none)
         _f.Engine.SetPaused(true);
+        _f.Engine.SetPaused(false);
         _f.Step();
         Assert.True(_card.IsOpen);
-        _f.Engine.SetPaused(false);
         _f.Step(5);
         Assert.True(_card.IsOpen);                             // coming back leaves it to the player
 

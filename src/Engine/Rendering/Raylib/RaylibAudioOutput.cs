@@ -14,10 +14,9 @@ public sealed class RaylibAudioOutput : IAudioOutput
     /// <summary>Most sample pairs held back; beyond it the oldest go, so latency stays bounded.</summary>
     const int MaxQueuedPairs = StreamBufferPairs * 4;
 
-    readonly float[] _ring = new float[(MaxQueuedPairs + AudioFormat.MaxBlockSamples) * 2];
+    readonly SampleRing _ring = new(MaxQueuedPairs * 2);
     readonly float[] _chunk = new float[StreamBufferPairs * 2];
     AudioStream _stream;
-    int _read, _count; // in floats
     bool _disposed;
 
     RaylibAudioOutput(AudioStream stream) { _stream = stream; }
@@ -81,7 +80,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
     public void Write(ReadOnlySpan<float> stereo)
     {
         if (_disposed) return;
-        Enqueue(stereo);
+        _ring.Write(stereo);
         Pump();
     }
 
@@ -92,38 +91,12 @@ public sealed class RaylibAudioOutput : IAudioOutput
         else Raylib.ResumeAudioStream(_stream);
     }
 
-    void Enqueue(ReadOnlySpan<float> stereo)
-    {
-        int cap = _ring.Length;
-        int overflow = _count + stereo.Length - MaxQueuedPairs * 2;
-        if (overflow > 0)
-        {
-            overflow = Math.Min(overflow, _count) & ~1;
-            _read = (_read + overflow) % cap;
-            _count -= overflow;
-        }
-        int write = (_read + _count) % cap;
-        int first = Math.Min(stereo.Length, cap - write);
-        stereo[..first].CopyTo(_ring.AsSpan(write));
-        stereo[first..].CopyTo(_ring);
-        _count += stereo.Length;
-    }
-
     unsafe void Pump()
     {
-        int need = _chunk.Length;
         while (Raylib.IsAudioStreamProcessed(_stream))
         {
             // only whole buffers: a part-filled one would put a gap in the sound
-            if (_count < need) break;
-            int take = Math.Min(need, _count);
-            int cap = _ring.Length;
-            int first = Math.Min(take, cap - _read);
-            _ring.AsSpan(_read, first).CopyTo(_chunk);
-            _ring.AsSpan(0, take - first).CopyTo(_chunk.AsSpan(first));
-            _chunk.AsSpan(take).Clear();
-            _read = (_read + take) % cap;
-            _count -= take;
+            if (!_ring.TryRead(_chunk)) break;
             fixed (float* p = _chunk) Raylib.UpdateAudioStream(_stream, p, StreamBufferPairs);
         }
     }

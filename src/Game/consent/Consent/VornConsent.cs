@@ -1,3 +1,4 @@
+using Lisvane;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Lisvane.Sdks;
@@ -17,9 +18,6 @@ public sealed class VornConsent : Component
 
     /// <summary>The whole request, body included, may take this long.</summary>
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(5);
-
-    /// <summary>The report section of the consent request and its outcome.</summary>
-    public const string ReportSection = "consent";
 
     public kDeveloper DeveloperType;
     public string LaunchSceneName = "";
@@ -54,7 +52,7 @@ public sealed class VornConsent : Component
     {
         _mStatus = kProgressStatus.CheckingNeedConsent;
         var url = VornConsentDefine.GetApiUrl(DeveloperType, false);
-        EngineCore.Current?.Report?.Add(ReportSection, new JsonObject { ["event"] = "request", ["url"] = AddressText.Mask(url) });
+        GameEvents.Current?.RaiseConsentRequested(AddressText.Mask(url));
         RequestAsync(url).Forget();
     }
 
@@ -144,8 +142,7 @@ public sealed class VornConsent : Component
         SceneManager.LoadScene(LaunchSceneName, LoadSceneMode.Single);
     }
 
-    static void Outcome(string outcome) =>
-        EngineCore.Current?.Report?.Add(ReportSection, new JsonObject { ["event"] = "outcome", ["outcome"] = outcome });
+    static void Outcome(string outcome) => GameEvents.Current?.RaiseConsentOutcome(outcome);
 
     // ---- start-up hook -------------------------------------------------------------------------
 
@@ -159,7 +156,7 @@ public sealed class VornConsent : Component
     public static void DoOptInOrOut()
     {
         Log.Info(P + "DoOptInOrOut (start-up hook)");
-        EngineCore.Current?.Report?.Set("optOut", VornOptOut.NeedOptOut());
+        GameEvents.Current?.RaiseOptOutChoice(VornOptOut.NeedOptOut());
         if (VornConsentPlayerPref.AlreadyShowConsent())
         {
             Log.Info(P + "起動時 DoOptInOrOut");

@@ -6,10 +6,14 @@ namespace Vorn.Consent;
 /// <summary>Each developer's name, legal pages and consent endpoint, from the settings.</summary>
 public static class VornConsentDefine
 {
-    /// <summary>The consent endpoint with a cache-busting query: "?nocache=" and the current millisecond (0..999).</summary>
+    /// <summary>
+    /// The consent endpoint with a cache-busting query: "?nocache=" and a number 0..999, the current millisecond,
+    /// or in a seeded run (one that can be replayed) a draw of the shared generator.
+    /// </summary>
     public static string GetApiUrl(kDeveloper developerType, bool debug)
     {
-        var url = Developer(developerType).ApiBaseUrl + "?nocache=" + DateTime.Now.Millisecond.ToString(CultureInfo.InvariantCulture);
+        int nocache = Rng.Seeded ? Rng.Range(0, 1000) : DateTime.Now.Millisecond;
+        var url = Developer(developerType).ApiBaseUrl + "?nocache=" + nocache.ToString(CultureInfo.InvariantCulture);
         if (debug) url += "&debug_area=FR";
         return url;
     }

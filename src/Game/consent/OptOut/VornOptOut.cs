@@ -1,3 +1,4 @@
+using Lisvane;
 using Lisvane.Sdks;
 
 namespace Vorn.OptOut;
@@ -20,7 +21,7 @@ public static class VornOptOut
     {
         Prefs.SetInt(VornOptOutPlayerPrefKeys.IsOptOut, flg ? 1 : 0);
         Prefs.Save();
-        EngineCore.Current?.Report?.Set("optOut", flg);
+        GameEvents.Current?.RaiseOptOutChoice(flg);
         if (flg) DoOptOut();
         else DoOptIn();
     }
@@ -34,7 +35,7 @@ public static class VornOptOut
     public static void DoOptOut()
     {
         Log.Info(P + "DoOptOut");
-        EngineCore.Current?.Report?.Set("optOutApplied", true);
+        GameEvents.Current?.RaiseOptOutApplied(true);
         MaxOptOut();
         TenjinOptOut();
         GameAnalyticsOptOut();
@@ -46,7 +47,7 @@ public static class VornOptOut
     public static void DoOptIn()
     {
         Log.Info(P + "DoOptIn");
-        EngineCore.Current?.Report?.Set("optOutApplied", false);
+        GameEvents.Current?.RaiseOptOutApplied(false);
         MaxOptIn();
         TenjinOptIn();
         GameAnalyticsOptIn();
