@@ -9,7 +9,8 @@ namespace Lisvane.Bench;
 /// drawn once through the engine's scene and once with raylib's own immediate-mode calls (DrawCube,
 /// DrawSphereEx at the engine's low-detail tessellation, DrawTextEx with the same font). Frame times are whole
 /// frames, buffer swap included, since software GL does its drawing there. Also the headless renderer's cost
-/// per frame for the same scene. Needs a display (xvfb-run -a).
+/// per frame for the same scene, and the same scene through raylib's instanced draws with a minimal shader, the
+/// fastest bare way to draw it. Needs a display (xvfb-run -a).
 /// </summary>
 public sealed class RenderBench : IBenchmark
 {
@@ -90,6 +91,9 @@ public sealed class RenderBench : IBenchmark
             double bareMedian = BareLoop(engine, frames, warmup);
             output.WriteLine($"render_bare_frame_ms={bareMedian:0.000}");
             output.WriteLine($"render_engine_vs_bare_ratio={engineMedian / bareMedian:0.000}");
+            double instancedMedian = InstancedLoop(frames, warmup);
+            output.WriteLine($"render_instanced_frame_ms={instancedMedian:0.000}");
+            output.WriteLine($"render_engine_vs_instanced_ratio={engineMedian / instancedMedian:0.000}");
         }
         finally
         {
@@ -156,6 +160,84 @@ public sealed class RenderBench : IBenchmark
             if (f > warmup) times.Add(now - last);
             last = now;
         }
+        Raylib.UnloadFont(font);
+        return Median(times);
+    }
+
+    const string InstancedVertex = @"#version 330
+in vec3 vertexPosition;
+in vec3 vertexNormal;
+in mat4 instanceTransform;
+uniform mat4 mvp;
+out vec3 normal;
+void main()
+{
+    normal = mat3(instanceTransform) * vertexNormal;
+    gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+}";
+
+    const string InstancedFragment = @"#version 330
+in vec3 normal;
+uniform vec4 colDiffuse;
+out vec4 colour;
+void main()
+{
+    float light = 0.35 + 0.65 * max(dot(normalize(normal), normalize(vec3(0.4, 1.0, -0.3))), 0.0);
+    colour = vec4(colDiffuse.rgb * light, 1.0);
+}";
+
+    /// <summary>
+    /// The fastest bare way to draw the same scene: one raylib DrawMeshInstanced per mesh and colour, with a
+    /// minimal lit shader, the meshes at the engine's low-detail tessellation and the same labels.
+    /// </summary>
+    static unsafe double InstancedLoop(int frames, int warmup)
+    {
+        var font = Raylib.LoadFontEx(Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf"), 24, null, 0);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var shader = Raylib.LoadShaderFromMemory(InstancedVertex, InstancedFragment);
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        var meshes = new[] { Raylib.GenMeshCube(1, 1, 1), Raylib.GenMeshSphere(0.5f, 8, 12) };
+        var materials = new Material[Palette.Length];
+        for (int c = 0; c < Palette.Length; c++)
+        {
+            materials[c] = Raylib.LoadMaterialDefault();
+            materials[c].Shader = shader;
+            var p = Palette[c];
+            materials[c].Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)(p.R * 255), (byte)(p.G * 255), (byte)(p.B * 255), (byte)255);
+        }
+        // the same placements, grouped by mesh and colour; raylib's matrices are the transpose of ours
+        var groups = new List<Matrix4x4>[meshes.Length * Palette.Length];
+        for (int g = 0; g < groups.Length; g++) groups[g] = new List<Matrix4x4>();
+        for (int i = 0; i < Columns * Rows; i++)
+            groups[(i % 2) * Palette.Length + i % Palette.Length].Add(
+                Matrix4x4.Transpose(Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(PositionOf(i))));
+        var arrays = Array.ConvertAll(groups, g => g.ToArray());
+        var camera = new Camera3D(new Vector3(0, 22, -17), new Vector3(0, 0, 12), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        var labels = new LabelLayer();
+        int h = Raylib.GetRenderHeight();
+        var times = new List<double>(frames);
+        var sw = Stopwatch.StartNew();
+        double last = 0;
+        for (int f = 0; f < frames + warmup && !Raylib.WindowShouldClose(); f++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(48, 77, 120, 255));
+            Raylib.BeginMode3D(camera);
+            for (int g = 0; g < arrays.Length; g++)
+                if (arrays[g].Length > 0) Raylib.DrawMeshInstanced(meshes[g / Palette.Length], materials[g % Palette.Length], arrays[g], arrays[g].Length);
+            Raylib.EndMode3D();
+            for (int i = 0; i < Labels; i++)
+            {
+                var tl = LabelLayer.TopLeft(i, h);
+                Raylib.DrawTextEx(font, labels.Text(i), new Vector2(tl.X, h - tl.Y), 18, 0, Raylib_cs.Color.White);
+            }
+            Raylib.EndDrawing();
+            double now = sw.Elapsed.TotalMilliseconds;
+            if (f > warmup) times.Add(now - last);
+            last = now;
+        }
+        foreach (var m in meshes) Raylib.UnloadMesh(m);
+        Raylib.UnloadShader(shader);
         Raylib.UnloadFont(font);
         return Median(times);
     }

@@ -9,7 +9,8 @@ namespace Lisvane.Content.Bush;
 /// </summary>
 public static class BushCanvas
 {
-    public sealed record Parts(SceneObject Tap, SceneObject Label, SceneObject Goodjob, SceneObject Failed, TextLabel GemCount);
+    public sealed record Parts(SceneObject Tap, SceneObject Label, SceneObject Goodjob, SceneObject Failed, TextLabel GemCount,
+        RectTransform GemPanel, ViewAreaFit ViewFit);
 
     static MainCode? Shell() => MainCode.Find("the bush canvas");
 
@@ -29,8 +30,9 @@ public static class BushCanvas
         // the run's start sound answers this tap
         full.AddComponent<Sound.ClickSound>().sound = "";
 
+        // a row of its own under the gem count and the settings button: on a narrow picture no title fits between them
         var title = BushUi.Text(view, "StageTitle", "STAGE " + (stage + 1) + "  " + data.title.ToUpperInvariant(), 56, Color.White,
-            new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(900, 90));
+            new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(900, 90));
         title.RaycastTarget = false;
 
         var gems = UiObjects.CreatePanel("Gems", view.Transform, BushUi.Panel, new Vector2(0, 1), new Vector2(40, -40), new Vector2(230, 100), 50);
@@ -62,11 +64,13 @@ public static class BushCanvas
         var settingsButton = UiObjects.CreateButton(MainCode.ButtonSettingsName, view.Transform, "Settings", BushUi.Panel, static () => Shell()?.pushedSettingButton(), 48, cornerRadius: 50, captionInset: 0)
             .PlacedAt(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(260, 100));
         settingsButton.SceneObject.GetComponentInChildren<TextLabel>()!.FontSize = 40;
-        SettingsPanel(view);
-        return new Parts(tap, label, goodjob, failed, count);
+        var panel = SettingsPanel(view);
+        var fit = view.AddComponent<ViewAreaFit>();
+        fit.wholeScreen = new[] { full.Rect(), panel.Rect() };
+        return new Parts(tap, label, goodjob, failed, count, gems.RectTransform, fit);
     }
 
-    static void SettingsPanel(SceneObject view)
+    static SceneObject SettingsPanel(SceneObject view)
     {
         var panel = UiObjects.Create(MainCode.SettingsName, view.Transform);
         panel.Rect().Stretch();
@@ -93,6 +97,7 @@ public static class BushCanvas
             .PlacedAt(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(500, 120));
         close.SceneObject.GetComponentInChildren<TextLabel>()!.FontSize = 48;
         panel.SetActive(false);
+        return panel;
     }
 
     static string FingerText(MainCode? shell) => "Finger hint  " + (shell?.current_finger == true ? "ON" : "OFF");

@@ -19,7 +19,7 @@ internal static class BushFeedbackBuilder
         fx.touchDownFace = steering.objectTouchDown?.Transform.Find("Face")?.SceneObject;
         fx.touchMarkFace = steering.objectTouchMark?.Transform.Find("Face")?.SceneObject;
 
-        var bar = UiObjects.CreatePanel("Progress", view.Transform, BushUi.Panel, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(BarWidth + 16, BarHeight + 16), 21);
+        var bar = UiObjects.CreatePanel("Progress", view.Transform, BushUi.Panel, new Vector2(0.5f, 1), new Vector2(0, -262), new Vector2(BarWidth + 16, BarHeight + 16), 21);
         bar.RaycastTarget = false;
         var back = UiObjects.CreatePanel("Back", bar.SceneObject.Transform, new Color(1, 1, 1, 0.18f), UiObjects.Middle, Vector2.Zero, new Vector2(BarWidth, BarHeight), 13);
         back.RaycastTarget = false;
@@ -41,7 +41,7 @@ internal static class BushFeedbackBuilder
         flag.RaycastTarget = false;
 
         var streak = UiObjects.Create("Streak", view.Transform);
-        streak.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -235), new Vector2(600, 90));
+        streak.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -340), new Vector2(600, 90));
         var streakText = BushUi.Text(streak, "Text", "", 64, BushUi.Accent, UiObjects.Middle, Vector2.Zero, new Vector2(600, 90));
         streakText.RaycastTarget = false;
         fx.streakRoot = streak;

@@ -85,6 +85,10 @@ public static class BushGameScene
         var counter = new SceneObject("GemCounter").AddComponent<GemCounter>();
         counter.holder = chara.objectCamRect!.Transform;
         counter.label = ui.GemCount;
+        ui.ViewFit.picture = camera;
+        var follow = chara.objectGemTarget!.AddComponent<GemTargetFollow>();
+        follow.view = camera;
+        follow.counter = ui.GemPanel;
         BushFeedbackBuilder.Build(ui.Tap.Transform.Parent!.SceneObject, data, chara, flow, steering, camera, ui.Failed);
 
         new SceneObject("Keys").AddComponent<BushKeys>();

@@ -16,6 +16,7 @@ public sealed class RunnerSounds : Component
     CommentData? _firstSlot;
     double _lastHeart = double.NegativeInfinity;
     int _heartStreak;
+    ItemType? _showGate;
 
     protected override void OnCreate() => SceneManager.SceneLoaded += OnSceneLoaded;
 
@@ -56,6 +57,12 @@ public sealed class RunnerSounds : Component
         if (score == null) return;
         // the stage brings its own score holder; its streams end with it
         score.onGateShowStart.Subscribe(static _ => Audio.Play(SoundNames.GateShow));
+        // the show's double brings the gate's amount at its end: its gate sound comes with it
+        score.onGateShowEnd.Subscribe(this, static (_, self) =>
+        {
+            if (self._showGate is { } type) Audio.Play(type == ItemType.GoodChoice ? SoundNames.GateGood : SoundNames.GateBad);
+            self._showGate = null;
+        });
     }
 
     /// <summary>The first time the player walks into the object: each of them acts once.</summary>
@@ -64,8 +71,12 @@ public sealed class RunnerSounds : Component
 
     void OnItem(Item item)
     {
-        // a gate with a show is heard through the show's sting
-        if (item.eventShowRoot != null) return;
+        // a gate with a show is heard through the show's sting, and its gate sound when the show ends
+        if (item.eventShowRoot != null)
+        {
+            _showGate = item.type;
+            return;
+        }
         float pan = PanOf(item.Transform.Position);
         switch (item.type)
         {

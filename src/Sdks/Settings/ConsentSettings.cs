@@ -5,7 +5,7 @@ public sealed class ConsentSettings
 {
     public DeveloperSettings Tarsel { get; set; } = new()
     {
-        Name = "Tarsel",
+        Name = "Tarsel Games",
         ApiBaseUrl = "https://consent.example.com/apps/tracking/",
         TermsUrl = "https://tarsel.example.com/rule/en.php",
         PrivacyUrl = "https://tarsel.example.com/privacy/en.php",
@@ -13,7 +13,7 @@ public sealed class ConsentSettings
 
     public DeveloperSettings Ombrin { get; set; } = new()
     {
-        Name = "Ombrin",
+        Name = "Ombrin Studio",
         ApiBaseUrl = "https://consent.example.org/apps/tracking/",
         TermsUrl = "https://ombrin.example.org/rule/en.php",
         PrivacyUrl = "https://ombrin.example.org/privacy/en.php",

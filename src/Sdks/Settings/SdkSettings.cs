@@ -2,8 +2,9 @@ namespace Lisvane.Sdks;
 
 /// <summary>
 /// The keys, ids, addresses and names the services need, in the shape of the settings file's sections
-/// (Ads, Attribution, Consent, Legal, RemoteSettings), so the host can bind its configuration onto it.
-/// The defaults are neutral examples on reserved example domains; ad unit ids default to the placeholder.
+/// (Ads, Attribution, Consent, Legal, RemoteSettings), read from the host's "Section:Key" values by <see cref="FromKeys"/>.
+/// The defaults here are the only ones (the shipped settings file names none): neutral examples on reserved
+/// example domains; ad unit ids default to the placeholder.
 /// </summary>
 public sealed class SdkSettings
 {

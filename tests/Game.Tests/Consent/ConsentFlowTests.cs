@@ -69,7 +69,7 @@ public class ConsentFlowTests
         var dialog = TestConsentScene.Dialog!;
         dialog.OnClickAgree(); // before the dialog shows: ignored
         f.StepUntil(() => TestConsentScene.Flow?.Status == kProgressStatus.DisplayedDialog);
-        Assert.Equal("We would like to track you, Tarsel.", dialog._mMessageText!.Text);
+        Assert.Equal("We would like to track you, Tarsel Games.", dialog._mMessageText!.Text);
         Assert.False(Prefs.HasKey(VornConsentPlayerPrefKeys.IsConsent));
 
         if (agree) { dialog.OnClickAgree(); dialog.OnClickDisagree(); }
@@ -145,9 +145,9 @@ public class ConsentFlowTests
     }
 
     [Theory]
-    [InlineData(kDeveloper.Tarsel, "Tarsel", "https://tarsel.example.com")]
-    [InlineData(kDeveloper.Ombrin, "Ombrin", "https://ombrin.example.org")]
-    [InlineData((kDeveloper)7, "Tarsel", "https://tarsel.example.com")]
+    [InlineData(kDeveloper.Tarsel, "Tarsel Games", "https://tarsel.example.com")]
+    [InlineData(kDeveloper.Ombrin, "Ombrin Studio", "https://ombrin.example.org")]
+    [InlineData((kDeveloper)7, "Tarsel Games", "https://tarsel.example.com")]
     public void Setup_ReplacesEveryPlaceholderWithTheDevelopersSettings(kDeveloper developer, string name, string host)
     {
         using var server = new LoopbackHttpServer("{}");

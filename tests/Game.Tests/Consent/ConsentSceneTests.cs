@@ -42,7 +42,7 @@ public sealed class ConsentSceneTests : IDisposable
 
         f.StepUntil(() => Dialog._mUserInteractionEnabled, maxFrames: 60);
         Assert.Equal(1f, group.Alpha, 2);
-        Assert.Equal("May Tarsel track you?", Dialog._mMessageText!.Text);
+        Assert.Equal("May Tarsel Games track you?", Dialog._mMessageText!.Text);
         f.Input.Tap(Centre("VornConsent/ViewArea/ConsentDialog/Agree"));
         f.StepUntil(() => f.ActiveSceneName == Next, maxFrames: 10);
 

@@ -1,0 +1,50 @@
+using Lisvane.Content;
+using Lisvane.Content.Bush;
+
+namespace Lisvane.Game.Tests.BushGame;
+
+/// <summary>The game's HUD on screens from 4:3 to 19.5:9: nothing on top of anything else, all on screen, and gems flying into the counter.</summary>
+public sealed class HudLayoutTests : IDisposable
+{
+    BushFixture _f = null!;
+
+    public void Dispose() => _f?.Dispose();
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2340)]
+    [InlineData(768, 1024)]
+    [InlineData(1536, 2048)]
+    [InlineData(1080, 2400)]
+    public void Hud_KeepsItsPartsApartAndOnScreen_AndTheGemsTargetIsTheCounter(int width, int height)
+    {
+        _f = new BushFixture(width, height);
+        GameContent.Register(new ContentOptions { Game = "bush" });
+        SceneManager.LoadScene(GameCode.IntroSceneName);
+        _f.Step(3);
+        SceneManager.LoadScene(GameCode.SceneName);
+        _f.StepUntil(() => SceneObject.Find("GameCode")?.GetComponent<GameCode>() is { setup: true }, 60 * 5);
+        _f.Step(2);
+
+        Rect Box(string path) => SceneObject.Find("Canvas/ViewArea/" + path)!.Rect().ScreenRect;
+        var parts = new (string Name, Rect Box)[]
+        {
+            ("gems", Box("Gems")), ("settings", Box(MainCode.ButtonSettingsName)), ("title", Box("StageTitle")),
+            ("progress", Box("Progress")), ("streak", Box("Streak")),
+        };
+        var screen = new Rect(0, 0, width, height);
+        foreach (var (name, box) in parts)
+            Assert.True(box.X >= screen.X && box.XMax <= screen.XMax && box.Y >= 0 && box.YMax <= screen.YMax, $"{name} {box} off the {width}x{height} screen");
+        for (int i = 0; i < parts.Length; i++)
+            for (int j = i + 1; j < parts.Length; j++)
+                Assert.False(Meet(parts[i].Box, parts[j].Box), $"{parts[i].Name} {parts[i].Box} meets {parts[j].Name} {parts[j].Box}");
+
+        // the point collected gems glide to lies on the counter
+        var chara = BushRig.Chara;
+        var camera = chara.objectCamera!.GetComponent<Camera>()!;
+        var target = camera.WorldToScreenPoint(chara.objectGemTarget!.Transform.Position);
+        Assert.True(parts[0].Box.Contains(new Vector2(target.X, target.Y)), $"gems fly to {target}, the counter is at {parts[0].Box}");
+    }
+
+    static bool Meet(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+}
