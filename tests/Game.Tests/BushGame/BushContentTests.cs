@@ -224,5 +224,4 @@ public sealed class BushContentTests : IDisposable
         Assert.True(_f.LogLines.Contains("### Bush: Stage9.json: bushes[1].type"));
         Assert.True(_f.LogLines.Contains("### Bush: Stage9.json: speed"));
     }
-
 }
