@@ -26,21 +26,33 @@ public sealed class AudioBench : IBenchmark
             var loop = new FrameLoop(engine);
 
             // the first build pays for loading the code as well; a start-up pays it once
+            // processor time beside wall time: on a busy machine the wall time says more about the neighbours
+            var process = Process.GetCurrentProcess();
+            var cpu0 = process.TotalProcessorTime;
             var sw = Stopwatch.StartNew();
             var clips = GameSounds.Build();
             double firstMs = sw.Elapsed.TotalMilliseconds;
+            process.Refresh();
+            double firstCpuMs = (process.TotalProcessorTime - cpu0).TotalMilliseconds;
             var builds = new double[quick ? 3 : 9];
+            var cpus = new double[builds.Length];
             for (int i = 0; i < builds.Length; i++)
             {
+                process.Refresh();
+                cpu0 = process.TotalProcessorTime;
                 sw.Restart();
                 GameSounds.Build();
                 builds[i] = sw.Elapsed.TotalMilliseconds;
+                process.Refresh();
+                cpus[i] = (process.TotalProcessorTime - cpu0).TotalMilliseconds;
             }
             double seconds = clips.Sum(c => c.Seconds);
             output.WriteLine($"audio_sounds={clips.Count}");
             output.WriteLine($"audio_sound_seconds={seconds:F1}");
             output.WriteLine($"audio_build_first_ms={firstMs:F1}");
             output.WriteLine($"audio_build_ms={BenchTools.Median(builds):F1}");
+            output.WriteLine($"audio_build_first_cpu_ms={firstCpuMs:F1}");
+            output.WriteLine($"audio_build_cpu_ms={BenchTools.Median(cpus):F1}");
 
             // the mixer alone, against the engine's empty frame
             var music = clips.First(c => c.Name == SoundNames.RunnerMusic);

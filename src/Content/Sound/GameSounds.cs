@@ -31,7 +31,7 @@ public static class GameSounds
     public static List<SoundClip> Build()
     {
         var sw = Stopwatch.StartNew();
-        var book = Assets.Load<SoundRecipeBook>(RecipeAsset);
+        var book = SoundRecipeBook.Load(Assets.PathOf(RecipeAsset));
         if (book == null)
         {
             Log.Warning("### GameSounds: no sound recipes; the games are silent");

@@ -35,8 +35,6 @@ public sealed class AnimationCurve
     public FloatProperty? FloatProperty { get; }
     public Interpolation Interpolation { get; }
     public ReadOnlySpan<Keyframe> Keys => _keys;
-    public float FirstTime => _keys[0].Time;
-    public float LastTime => _keys[^1].Time;
 
     // ---- factories ------------------------------------------------------------------------------
 

@@ -119,11 +119,6 @@ public sealed partial class Animator : Component, IAnimated, IEventHost
 
     public bool IsInTransition(int layer = 0) => layer == 0 && _inBlend;
 
-    /// <summary>Weight of the current state's pose: rises from 0 to 1 over a blend, 1 otherwise.</summary>
-    public float GetTransitionWeight(int layer = 0) => layer == 0 && _inBlend ? BlendWeight : 1f;
-
-    public bool HasState(string state) => _controller?.FindState(state) != null;
-
     /// <summary>Resolves the curves' objects again and reads their rest values (after the hierarchy changed).</summary>
     public void Rebind() => _poseBound = false;
 

@@ -20,7 +20,6 @@ public sealed class AnimatorController
     public string Name { get; }
     public IReadOnlyList<AnimatorState> States => _states;
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
-    public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
 
     AnimatorState? _default;
     public AnimatorState? DefaultState

@@ -23,7 +23,6 @@ public sealed class AnimatorState
     public bool Loop => _loop ?? Clip?.Loop ?? false;
     /// <summary>Seconds of one pass of the clip.</summary>
     public float Length => Clip?.Length ?? 0f;
-    public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
     public override string ToString() => Name;
 }

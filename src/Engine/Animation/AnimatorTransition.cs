@@ -18,7 +18,6 @@ public sealed class AnimatorTransition
     /// <summary>Null for a transition from any state.</summary>
     public AnimatorState? Source { get; }
     public AnimatorState Destination { get; }
-    public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
 
     /// <summary>Normalised time of the source at which the transition may start, or null for none.
     /// Below 1 on a looping source it is checked on every pass; otherwise once the source is that far.</summary>

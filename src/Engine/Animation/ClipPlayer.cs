@@ -74,9 +74,6 @@ public sealed class ClipPlayer : Component, IAnimated, IEventHost
 
     public bool IsPlaying(string clipName) => this[clipName]?.IsPlaying ?? false;
 
-    /// <summary>Whether any clip plays.</summary>
-    public bool IsPlayingAny => _playing != null;
-
     internal void OnTimeSet(ClipState s)
     {
         if (s == _playing) _version++;

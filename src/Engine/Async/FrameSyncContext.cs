@@ -15,8 +15,6 @@ public sealed class FrameSyncContext : SynchronizationContext
 
     public bool IsMainThread => Thread.CurrentThread == _mainThread;
 
-    public int PendingCount => _queue.Count;
-
     public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue((d, state));
 
     public override void Send(SendOrPostCallback d, object? state)

@@ -90,9 +90,6 @@ public static class App
         remove => EngineCore.Require().DeepLinkActivated -= value;
     }
 
-    /// <summary>The last deep link delivered, or empty.</summary>
-    public static string AbsoluteUrl => EngineCore.Current?.LastDeepLink ?? "";
-
     /// <summary>Delivers a deep link to every receiver; a receiver that throws is logged and the others still run.</summary>
     public static void DeliverDeepLink(string url) => EngineCore.Require().DeliverDeepLink(url);
 

@@ -121,8 +121,6 @@ public abstract class Component
         return routine;
     }
 
-    public void StopRoutine(Routine? routine) => routine?.Stop();
-
     public void StopAllRoutines() => _object?.Engine.Routines.StopAll(this);
 
     public override string ToString() => _object is null ? GetType().Name : $"{_object.Name} ({GetType().Name})";

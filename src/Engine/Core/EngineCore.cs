@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Lisvane.Engine;
 
 /// <summary>
@@ -340,11 +338,5 @@ public sealed partial class EngineCore : IDisposable
             _disposed = true;
             if (_current == this) _current = null;
         }
-    }
-
-    [Conditional("DEBUG")]
-    internal void AssertMainThread()
-    {
-        Debug.Assert(SyncContext.IsMainThread, "engine called off the main thread");
     }
 }

@@ -12,10 +12,6 @@ public static class MathUtil
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
-    public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
-    public static float InverseLerp(float a, float b, float v) => a == b ? 0 : Clamp01((v - a) / (b - a));
-    public static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
     /// <summary>Rotation of <paramref name="degrees"/> about <paramref name="axis"/>; positive turns +Z toward +X about +Y.</summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>

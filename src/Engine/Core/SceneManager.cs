@@ -11,14 +11,10 @@ public static class SceneManager
     /// <summary>Requests a load; it completes on a later frame, then raises <see cref="SceneLoaded"/>.</summary>
     public static SceneOperation LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.Load(name, mode);
 
-    public static SceneOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.Load(name, mode);
-
     /// <summary>Requests an unload; the scene's objects are destroyed (with their hooks) on a later frame.</summary>
     public static SceneOperation UnloadSceneAsync(Scene scene) => S.Unload(scene);
 
     public static Scene ActiveScene => S.ActiveScene;
-
-    public static Scene GetActiveScene() => S.ActiveScene;
 
     public static bool SetActiveScene(Scene scene) => S.SetActiveScene(scene);
 

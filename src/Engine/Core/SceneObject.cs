@@ -145,12 +145,6 @@ public sealed partial class SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
-    }
-
     public void GetComponents<T>(List<T> results) where T : class
     {
         for (int i = 0; i < _components.Count; i++)
@@ -284,30 +278,6 @@ public sealed partial class SceneObject
             foreach (var root in scene.Roots)
                 root.GetComponentsInChildren(list, includeInactive);
         return list;
-    }
-
-    public static SceneObject? FindWithTag(string tag)
-    {
-        foreach (var scene in EngineCore.Require().Scenes.AllScenes())
-            foreach (var root in scene.Roots)
-            {
-                var r = FindTagged(root, tag);
-                if (r != null) return r;
-            }
-        return null;
-    }
-
-    static SceneObject? FindTagged(SceneObject o, string tag)
-    {
-        if (!o.ActiveInHierarchy) return null;
-        if (o.Tag == tag) return o;
-        var ch = o.Transform.Children;
-        for (int i = 0; i < ch.Count; i++)
-        {
-            var r = FindTagged(ch[i].SceneObject, tag);
-            if (r != null) return r;
-        }
-        return null;
     }
 
     // ---- destruction and persistence -------------------------------------------------------

@@ -40,16 +40,12 @@ public sealed class SceneSystem
     /// <summary>Where parentless objects go right now: the scene being built, else the active scene.</summary>
     internal Scene CreationScene => _building ?? ActiveScene;
 
-    public bool IsLoading => _pending.Count > 0;
-
     /// <summary>Scene loads completed since start.</summary>
     public int LoadsCompleted { get; private set; }
 
     public void Register(string name, Action<Scene> builder) => _builders[name] = builder;
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
-
-    public IEnumerable<string> RegisteredNames => _builders.Keys;
 
     public Scene? GetSceneByName(string name)
     {

@@ -62,12 +62,6 @@ public class Transform
         set { _localScale = value; MarkDirty(); }
     }
 
-    public Vector3 LocalEulerAngles
-    {
-        get => MathUtil.ToEuler(_localRotation);
-        set => LocalRotation = MathUtil.Euler(value);
-    }
-
     /// <summary>World position.</summary>
     public Vector3 Position
     {
@@ -80,12 +74,6 @@ public class Transform
     {
         get { Refresh(); return _worldRotation; }
         set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
-    }
-
-    public Vector3 EulerAngles
-    {
-        get => MathUtil.ToEuler(Rotation);
-        set => Rotation = MathUtil.Euler(value);
     }
 
     /// <summary>Approximate world scale (exact without rotated non-uniform parents).</summary>
@@ -143,8 +131,6 @@ public class Transform
 
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
     public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
-
-    public void Translate(Vector3 worldDelta) => Position += worldDelta;
 
     public void Rotate(Vector3 axis, float degrees) => LocalRotation = _localRotation * MathUtil.AngleAxis(degrees, axis);
 
@@ -206,7 +192,6 @@ public class Transform
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
     }
 
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a descendant by a path of child names ("a/b/c"), inactive ones included.</summary>

@@ -35,9 +35,6 @@ public sealed partial class Camera
     /// <summary>World to camera space (left-handed: +X right, +Y up, +Z forward); the object's scale is ignored.</summary>
     public Matrix4x4 WorldToCameraMatrix => ViewMatrix(Transform.Position, Transform.Rotation);
 
-    /// <summary>Camera space to clip space, OpenGL depth range (-1..1), for row vectors (clip = view * P).</summary>
-    public Matrix4x4 ProjectionMatrix => ProjectionFor(Aspect);
-
     internal static Matrix4x4 ViewMatrix(Vector3 position, Quaternion rotation) =>
         Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
 
@@ -118,14 +115,6 @@ public sealed partial class Camera
 
     /// <summary>Screen point with z = distance in front of the camera, to world space.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewport(screen));
-
-    public Vector3 ScreenToViewportPoint(Vector3 screen) => ScreenToViewport(screen);
-
-    public Vector3 ViewportToScreenPoint(Vector3 viewport)
-    {
-        var r = PixelRect;
-        return new Vector3(r.X + viewport.X * r.Width, r.Y + viewport.Y * r.Height, viewport.Z);
-    }
 
     Vector3 ScreenToViewport(Vector3 screen)
     {

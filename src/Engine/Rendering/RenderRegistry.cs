@@ -16,8 +16,6 @@ internal sealed class RenderRegistry
     public readonly SwapList<MeshRenderer> Renderers = new();
     public readonly SwapList<ParticleEffect> Particles = new();
 
-    public int CameraCount => _cameras.Count;
-
     public void Add(Camera c)
     {
         if (_cameras.Contains(c)) return;

@@ -19,17 +19,11 @@ public partial class Tween
     /// </summary>
     public static Tween Int(int from, int to, float duration, Action<int> setter) => new IntTween(from, to, setter, duration);
 
-    public static Tween Vector(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        new LerpTween<Vector3>(getter, setter, end, duration, static (a, b, t) => Vector3.Lerp(a, b, t));
-
     public static Tween Color(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         new LerpTween<Color>(getter, setter, end, duration, static (a, b, t) => Lisvane.Engine.Color.Lerp(a, b, t));
 
     /// <summary>World position to <paramref name="end"/>; linked to the transform's object.</summary>
     public static Tween Move(Transform t, Vector3 end, float duration) => new TransformTween(t, TransformTween.Kind.Position, end, duration);
-
-    /// <summary>Local position to <paramref name="end"/>; linked to the transform's object.</summary>
-    public static Tween MoveLocal(Transform t, Vector3 end, float duration) => new TransformTween(t, TransformTween.Kind.LocalPosition, end, duration);
 
     /// <summary>World rotation to <paramref name="end"/>, interpolated directly on the quaternion (shortest way);
     /// ends exactly at <paramref name="end"/>. Linked to the transform's object.</summary>

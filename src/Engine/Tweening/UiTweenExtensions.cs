@@ -9,7 +9,4 @@ public static class UiTweenExtensions
 
     /// <summary>A canvas group's alpha to <paramref name="end"/>, kept within 0..1.</summary>
     public static Tween FadeTo(this CanvasGroup group, float end, float duration) => new CanvasGroupAlphaTween(group, end, duration);
-
-    /// <summary>An image's whole colour to <paramref name="end"/>.</summary>
-    public static Tween ColorTo(this Image image, Color end, float duration) => new GraphicTween(image, end, end.A, alphaOnly: false, duration);
 }

@@ -131,9 +131,6 @@ public sealed class RectTransform : Transform
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>Whether the screen point lies inside this rectangle.</summary>
-    public bool ContainsScreenPoint(Vector2 screenPoint) => LocalRect.Contains(ScreenToLocal(screenPoint));
-
     /// <summary>The root canvas this element is drawn on, or null.</summary>
     public Canvas? RootCanvas
     {

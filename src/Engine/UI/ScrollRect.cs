@@ -45,13 +45,6 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
         set => SetNormalized(1, value);
     }
 
-    /// <summary>0 at the left end of the content, 1 at the right.</summary>
-    public float HorizontalNormalizedPosition
-    {
-        get => NormalizedPosition.X;
-        set => SetNormalized(0, value);
-    }
-
     public Vector2 NormalizedPosition
     {
         get
