@@ -275,7 +275,16 @@ public sealed partial class PhysicsWorld
         if (e.Body.MotionType != MotionType.Static) e.Body.SetActivationState(true);
     }
 
-    int AllocateId() => _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
+    int AllocateId()
+    {
+        int id = _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
+        // its pair index is made with the collider (while a scene loads), not at its first overlap in play
+        if (!_pairsOf.ContainsKey(id)) _pairsOf[id] = new HashSet<ulong>(PairsPerCollider);
+        return id;
+    }
+
+    /// <summary>Overlaps a collider's pair index holds before it grows.</summary>
+    const int PairsPerCollider = 8;
 
     void FreeId(int id)
     {
