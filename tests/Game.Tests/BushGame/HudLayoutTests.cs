@@ -46,5 +46,21 @@ public sealed class HudLayoutTests : IDisposable
         Assert.True(parts[0].Box.Contains(new Vector2(target.X, target.Y)), $"gems fly to {target}, the counter is at {parts[0].Box}");
     }
 
+    [Fact]
+    public void SettingsPanel_IsDrawnOverEveryOtherPartOfTheView()
+    {
+        _f = new BushFixture(540, 960);
+        GameContent.Register(new ContentOptions { Game = "bush" });
+        SceneManager.LoadScene(GameCode.IntroSceneName);
+        _f.Step(3);
+        SceneManager.LoadScene(GameCode.SceneName);
+        _f.StepUntil(() => SceneObject.Find("GameCode")?.GetComponent<GameCode>() is { setup: true }, 60 * 5);
+
+        // the view's children draw in order: the panel has to come last or the progress bar shows through it
+        var view = SceneObject.Find("Canvas/ViewArea")!.Transform;
+        var panel = view.Find(MainCode.SettingsName)!;
+        Assert.Equal(view.ChildCount - 1, panel.GetSiblingIndex());
+    }
+
     static bool Meet(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }
