@@ -30,11 +30,14 @@ public sealed class HudLayoutTests : IDisposable
         var parts = new (string Name, Rect Box)[]
         {
             ("gems", Box("Gems")), ("settings", Box(MainCode.ButtonSettingsName)), ("title", Box("StageTitle")),
-            ("progress", Box("Progress")), ("streak", Box("Streak")),
+            ("progress", Box("Progress")), ("streak", Box("Streak")), ("how-to", Box("Tap/HowTo")),
         };
-        var screen = new Rect(0, 0, width, height);
+        // within the camera's picture, not only the screen: the bands beside or above it are no place for text
+        var picture = SceneObject.Find("Canvas/ViewArea")!.Rect().ScreenRect;
+        const float Slack = 0.5f;
         foreach (var (name, box) in parts)
-            Assert.True(box.X >= screen.X && box.XMax <= screen.XMax && box.Y >= 0 && box.YMax <= screen.YMax, $"{name} {box} off the {width}x{height} screen");
+            Assert.True(box.X >= picture.X - Slack && box.XMax <= picture.XMax + Slack && box.Y >= picture.Y - Slack && box.YMax <= picture.YMax + Slack,
+                $"{name} {box} outside the picture {picture} of the {width}x{height} screen");
         for (int i = 0; i < parts.Length; i++)
             for (int j = i + 1; j < parts.Length; j++)
                 Assert.False(Meet(parts[i].Box, parts[j].Box), $"{parts[i].Name} {parts[i].Box} meets {parts[j].Name} {parts[j].Box}");
