@@ -22,7 +22,7 @@ public sealed class BalanceBench : IBenchmark
 
     public void Run(bool quick, TextWriter output)
     {
-        int seeds = quick ? 2 : 8;
+        int seeds = quick ? 1 : 12;
         var errors = new FaultCounter();
         Log.AddSink(errors);
         try

@@ -99,6 +99,7 @@ public static class GameRunner
         finally
         {
             engine?.Dispose();
+            recording?.Dispose();
             if (recording != null && !recording.Finish(options) && exitCode == 0) exitCode = 3;
             watch?.Dispose();
             if (report != null && options.ReportFile != null)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Lisvane.Engine;
 
 namespace Lisvane.Host;
@@ -6,10 +7,13 @@ namespace Lisvane.Host;
 /// --record FILE: picks the seed when none is given (a recorded run is always seeded), keeps the saved
 /// preferences the run starts from, watches the run's own input sources (the window's mouse, keys and pad, and
 /// a script) and writes the recording when the run ends. A window that records also waits for web requests as a
-/// headless run does, so their answers arrive at the frames a replay will see them.
+/// headless run does, so their answers arrive at the frames a replay will see them. Ctrl+C or a termination
+/// signal ends the run after the frame in progress, so the recording of it is still written.
 /// </summary>
-public sealed class RecordingSession
+public sealed class RecordingSession : IFrameHook, IDisposable
 {
+    readonly List<PosixSignalRegistration> _signals = new();
+    volatile bool _stopAsked;
     readonly string _path;
     readonly string? _preferences;
     readonly string _settingsDigest;
@@ -49,7 +53,31 @@ public sealed class RecordingSession
         foreach (var s in sources)
             if (s != null) engine.Input.ReplaceSource(s, new RecordingInputSource(s, _recorder));
         loop.AddHook(_recorder);
+        loop.AddHook(this);
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            try
+            {
+                _signals.Add(PosixSignalRegistration.Create(signal, c =>
+                {
+                    c.Cancel = true;
+                    _stopAsked = true;
+                }));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
         if (windowed) loop.WebWait ??= FrameLoop.DefaultWebWait;
+    }
+
+    void IFrameHook.AfterFrame(FrameLoop loop, in FrameSample sample)
+    {
+        if (_stopAsked) loop.Engine.QuitRequested = true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _signals) s.Dispose();
+        _signals.Clear();
     }
 
     /// <summary>Writes the recording once the engine has ended; false (logged) when it could not be written.</summary>

@@ -52,10 +52,12 @@ public sealed class ReplayTests : IDisposable
     }
 
     /// <summary>The report without what may differ: frame times and the data folder.</summary>
-    string Comparable(JsonObject report, string tag)
+    string Comparable(JsonObject report, string tag) => WithoutFolder(report, Path.Combine(_dir, tag));
+
+    static string WithoutFolder(JsonObject report, string dataDir)
     {
         report.Remove("frameTime");
-        return report.ToJsonString().Replace(Path.Combine(_dir, tag), "DATA");
+        return report.ToJsonString().Replace(dataDir, "DATA");
     }
 
     [Theory]
@@ -79,10 +81,17 @@ public sealed class ReplayTests : IDisposable
     {
         var recording = Path.Combine(_dir, "window.json");
         var windowReport = Path.Combine(_dir, "window-report.json");
-        int code = GameRunner.Run(new LaunchOptions
+        int code = 4;
+        string data = "";
+        // a virtual display shared with other programs now and then refuses a GL context (exit 4): try again
+        for (int attempt = 0; attempt < 3 && code == 4; attempt++)
         {
-            Game = "bush", Autoplay = true, Frames = 420, RecordFile = recording, ReportFile = windowReport, DataDir = Path.Combine(_dir, "window"),
-        });
+            code = GameRunner.Run(new LaunchOptions
+            {
+                Game = "bush", Autoplay = true, Frames = 420, RecordFile = recording, ReportFile = windowReport,
+                DataDir = data = Path.Combine(_dir, "window" + attempt),
+            });
+        }
         Assert.Equal(0, code);
         var first = JsonNode.Parse(File.ReadAllText(windowReport))!.AsObject();
         // the built-in player got into the run (how far it gets depends on the window's speed)
@@ -97,7 +106,7 @@ public sealed class ReplayTests : IDisposable
         }
 
         Assert.Equal(0, Run("replayed", new LaunchOptions { Game = "bush", InputFile = recording, ReplayTimes = true }, out var again));
-        Assert.Equal(Comparable(first, "window"), Comparable(again, "replayed"));
+        Assert.Equal(WithoutFolder(first, data), Comparable(again, "replayed"));
     }
 
     [Theory]

@@ -35,7 +35,7 @@ public static partial class StageSceneBuilder
             var text = good ? o.goodLabel : o.badLabel;
             if (string.IsNullOrWhiteSpace(text)) text = good ? "GOOD" : "BAD";
             Label(ctx.Hud, good ? "GoodGateLabel" : "BadGateLabel", text, good ? Color.FromBytes(30, 170, 90, 235) : Color.FromBytes(210, 40, 70, 235),
-                gate.Transform, new Vector3(0, 4.2f, 0), pair);
+                gate.Transform, new Vector3(0, 4.2f, 0), pair).fitWidth = width - 0.4f;
         }
     }
 

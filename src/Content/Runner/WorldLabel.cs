@@ -3,7 +3,8 @@ namespace Lisvane.Content.Runner;
 /// <summary>
 /// A screen label pinned to a point of the world (a gate's caption): placed every frame at the point's
 /// projection through the main camera, scaled with distance, hidden behind the camera, far away, or when the
-/// object it belongs to is switched off.
+/// object it belongs to is switched off, or its point is off the screen. A label given a width in the world (its gate's) is never drawn wider
+/// than that width looks from the camera, and every label is kept inside the screen.
 /// </summary>
 public sealed class WorldLabel : Component
 {
@@ -14,7 +15,12 @@ public sealed class WorldLabel : Component
     public SceneObject? content;
     public float referenceDistance = 12f;
     public float maxDistance = 60f;
+    /// <summary>World width across the anchor the label must fit in; 0 for none.</summary>
+    public float fitWidth;
+    /// <summary>Screen pixels the edges keep clear.</summary>
+    public float margin = 6f;
     Camera? _cam;
+    Canvas? _canvas;
 
     protected override void OnLateUpdate()
     {
@@ -26,15 +32,33 @@ public sealed class WorldLabel : Component
             Show(false);
             return;
         }
-        var screen = _cam.WorldToScreenPoint(anchor.Position + offset);
-        if (screen.Z < 1f || screen.Z > maxDistance)
+        var at = anchor.Position + offset;
+        var screen = _cam.WorldToScreenPoint(at);
+        // a gate off to the side (round the next turn) shows no caption: pulled in, it would stand on another's
+        if (screen.Z < 1f || screen.Z > maxDistance || screen.X < 0 || screen.X > Screen.Width || screen.Y < 0 || screen.Y > Screen.Height)
         {
             Show(false);
             return;
         }
         Show(true);
-        Transform.Position = new Vector3(screen.X, screen.Y, 0);
         float s = Math.Clamp(referenceDistance / screen.Z, 0.35f, 1.4f);
+        _canvas ??= SceneObject.GetComponentInParent<Canvas>();
+        float pixels = _canvas?.ScaleFactor ?? 1f;
+        var size = content.Transform is RectTransform rt ? rt.SizeDelta * pixels : Vector2.Zero;
+        if (fitWidth > 0 && size.X > 0)
+        {
+            var side = anchor.Right * (fitWidth * 0.5f);
+            var a = _cam.WorldToScreenPoint(at - side);
+            var b = _cam.WorldToScreenPoint(at + side);
+            float across = MathF.Sqrt((b.X - a.X) * (b.X - a.X) + (b.Y - a.Y) * (b.Y - a.Y));
+            s = MathF.Min(s, across / size.X);
+        }
+        float x = screen.X, y = screen.Y;
+        float hw = size.X * s * 0.5f + margin, hh = size.Y * s * 0.5f + margin;
+        int w = Screen.Width, h = Screen.Height;
+        if (hw * 2 < w) x = Math.Clamp(x, hw, w - hw);
+        if (hh * 2 < h) y = Math.Clamp(y, hh, h - hh);
+        Transform.Position = new Vector3(x, y, 0);
         Transform.LocalScale = new Vector3(s, s, 1);
     }
 

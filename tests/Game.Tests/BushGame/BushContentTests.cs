@@ -1,6 +1,6 @@
-using Lisvane.Content.Figures;
 using Lisvane.Content;
 using Lisvane.Content.Bush;
+using Lisvane.Content.Figures;
 
 namespace Lisvane.Game.Tests.BushGame;
 

@@ -1,5 +1,5 @@
-using Lisvane.Content.Figures;
 using Lisvane.Content;
+using Lisvane.Content.Figures;
 
 namespace Lisvane.Game.Tests.Content;
 

@@ -1,6 +1,6 @@
-using Lisvane;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Lisvane;
 using Lisvane.Sdks;
 using Vorn.OptOut;
 
