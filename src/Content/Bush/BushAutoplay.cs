@@ -22,7 +22,7 @@ public sealed class BushAutoplay : Component
     public float skill = 1f;
 
     /// <summary>At skill 0: the longest wait before acting on a new bush, the widest pose error, the share of misread bushes.</summary>
-    const float SlowestReaction = 2.2f, WidestAim = 0.16f, MisreadShare = 0.2f;
+    const float SlowestReaction = 2.2f, WidestAim = 0.12f, MisreadShare = 0.15f;
 
     readonly InputDriver _finger = new();
     GameCode? _game;

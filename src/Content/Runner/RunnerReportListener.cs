@@ -1,13 +1,12 @@
-using R3;
-
 using System.Text.Json.Nodes;
+using R3;
 
 namespace Lisvane.Content.Runner;
 
 /// <summary>
 /// Adds the runner's stage loads and run results to the --report file: "stagesLoaded" {frame, stage, index, level}
 /// for each stage scene that arrives, "results" {frame, stage, result, score, scoreState, level} for each run that
-/// ends. (Game states, score changes and score-state publications are recorded by the game itself.)
+/// ends. (Game states, score changes and score states come through <see cref="GameReportListener"/>.)
 /// </summary>
 public sealed class RunnerReportListener : Component
 {

@@ -17,17 +17,26 @@ public static class SoundSynth
     public static List<SoundClip> BuildAll(SoundRecipeBook book)
     {
         // the recipes are read (and their faults logged) here, on the caller's thread; only the sample
-        // rendering runs in parallel, one task per layer, since a long loop's pad is most of the work
+        // rendering runs in parallel, one task per layer, longest first, since a long loop's pad is most of the
+        // work; four at most, as more gain little and take the machine from everything else starting with us
         var plans = new List<Plan>(book.sounds.Count);
-        var work = new List<(Plan Plan, int Layer)>();
+        var work = new List<(Plan Plan, int Layer, float Cost)>();
         foreach (var r in book.sounds)
         {
             if (r == null || string.IsNullOrWhiteSpace(r.name)) { Log.Engine(LogLevel.Warning, "sound recipe without a name left out"); continue; }
             var plan = Prepare(r);
             plans.Add(plan);
-            for (int i = 0; i < plan.Notes.Length; i++) if (plan.Notes[i].Count > 0) work.Add((plan, i));
+            for (int i = 0; i < plan.Notes.Length; i++)
+            {
+                float cost = 0f;
+                foreach (var n in plan.Notes[i]) cost += (n.Hold + n.Layer.release) * plan.Rate;
+                if (cost > 0f) work.Add((plan, i, cost));
+            }
         }
-        Parallel.For(0, work.Count, i => RenderLayer(work[i].Plan, work[i].Layer));
+        work.Sort(static (a, b) => b.Cost.CompareTo(a.Cost));
+        var options = new ParallelOptions { MaxDegreeOfParallelism = 4 };
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(work, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering),
+            options, item => RenderLayer(item.Plan, item.Layer));
         var clips = new List<SoundClip>(plans.Count);
         foreach (var plan in plans) clips.Add(Finish(plan));
         return clips;
