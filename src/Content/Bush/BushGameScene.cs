@@ -90,7 +90,10 @@ public static class BushGameScene
         var follow = chara.objectGemTarget!.AddComponent<GemTargetFollow>();
         follow.view = camera;
         follow.counter = ui.GemPanel;
-        BushFeedbackBuilder.Build(ui.Tap.Transform.Parent!.SceneObject, data, chara, flow, steering, camera, ui.Failed);
+        var view = ui.Tap.Transform.Parent!;
+        BushFeedbackBuilder.Build(view.SceneObject, data, chara, flow, steering, camera, ui.Failed);
+        // the feedback is built after the canvas; the settings panel must still cover it when open
+        view.Find(MainCode.SettingsName)?.SetSiblingIndex(view.ChildCount);
 
         new SceneObject("Keys").AddComponent<BushKeys>();
         if (BushContent.Autoplay) new SceneObject("Autoplay").AddComponent<BushAutoplay>().skill = GameContent.Options.AutoplaySkill;
