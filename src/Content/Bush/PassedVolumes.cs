@@ -6,17 +6,21 @@ namespace Lisvane.Content.Bush;
 /// its skin and body parts; a gem left lying) stand between the camera and the touch surface and would
 /// swallow drags there. They are let go of then; the object stays in view. A figure already knocked over
 /// keeps its solid body, or it would fall through the ground; a collected gem has left for the counter.
+/// When the pair dies close past a figure the volumes come back: no drag counts any more, and the tumbling
+/// bodies may still knock it over.
 /// </summary>
 public sealed class PassedVolumes : Component
 {
     /// <summary>How far past the object (along the path) the pair's root has to be.</summary>
     public float throughAt = 0.3f;
+    /// <summary>A death at most this far past the object brings its volumes back.</summary>
+    public float backWithin = 2f;
 
-    static readonly List<Collider> _found = new();
+    readonly List<Collider> _off = new();
     CharaCode? _chara;
     MobCode? _mob;
     Transform? _frame;
-    bool _done;
+    bool _passed, _settled;
 
     protected override void OnFirstFrame()
     {
@@ -27,21 +31,32 @@ public sealed class PassedVolumes : Component
 
     protected override void OnUpdate()
     {
-        if (_done || _chara == null || _chara.dead) return;
+        if (_settled || _chara == null) return;
         if (Transform.Parent != _frame)
         {
-            _done = true;
+            _settled = true;
             return;
         }
         float ahead = _frame == null
             ? _chara.Transform.Position.Z - Transform.Position.Z
             : _frame.InverseTransformPoint(_chara.Transform.Position).Z - Transform.LocalPosition.Z;
-        if (ahead < throughAt) return;
-        _done = true;
+        if (_chara.dead)
+        {
+            _settled = true;
+            if (_passed && ahead < backWithin)
+                for (int i = 0; i < _off.Count; i++)
+                    if (!_off[i].IsDestroyed) _off[i].Enabled = true;
+            return;
+        }
+        if (_passed || ahead < throughAt) return;
+        _passed = true;
         if (_mob?.pm is { State: RagdollState.Dead }) return;
-        _found.Clear();
-        SceneObject.GetComponentsInChildren(_found, includeInactive: true);
-        for (int i = 0; i < _found.Count; i++) _found[i].Enabled = false;
-        _found.Clear();
+        _off.Clear();
+        SceneObject.GetComponentsInChildren(_off, includeInactive: true);
+        for (int i = _off.Count - 1; i >= 0; i--)
+        {
+            if (_off[i].Enabled) _off[i].Enabled = false;
+            else _off.RemoveAt(i);
+        }
     }
 }
