@@ -60,25 +60,12 @@ public sealed class WindowBench : IBenchmark
             engine.Clock.VSyncCount = 0;
             GameContent.Register(new ContentOptions { Game = game, Autoplay = true });
             SceneManager.LoadScene(GameContent.FirstScene);
-            using var host = Open(engine, "window bench: " + game);
+            using var host = WindowHost.Open(engine, Width, Height, "window bench: " + game);
             host.Loop.AddHook(new Uncapped());
             host.Loop.Run(frames);
             return host.Loop.WorkTimes.ToJson();
         }
         finally { BenchTools.DeleteQuietly(dir); }
-    }
-
-    /// <summary>
-    /// A new window; the virtual display starts over once the window before has gone (its last client left), so
-    /// the first tries may find no display for a moment.
-    /// </summary>
-    static WindowHost Open(EngineCore engine, string title)
-    {
-        for (int attempt = 1; ; attempt++)
-        {
-            try { return WindowHost.Open(engine, Width, Height, title); }
-            catch (WindowUnavailableException) when (attempt < 10) { Thread.Sleep(300); }
-        }
     }
 
     /// <summary>The same window doing nothing but clearing and swapping.</summary>
@@ -88,7 +75,7 @@ public sealed class WindowBench : IBenchmark
         try
         {
             using var engine = new EngineCore(new EngineOptions { DataPath = dir, Headless = false, ScreenWidth = Width, ScreenHeight = Height });
-            using var host = Open(engine, "window bench: bare");
+            using var host = WindowHost.Open(engine, Width, Height, "window bench: bare");
             Raylib.SetTargetFPS(0);
             var times = new double[frames];
             for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)

@@ -162,11 +162,21 @@ public sealed class WindowHost : IFramePresenter, IFrameHook, IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, title ?? "");
-        if (!Raylib.IsWindowReady())
-            throw new WindowUnavailableException("the window could not be created: OpenGL 3.3 is needed");
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, title ?? "");
+            if (Raylib.IsWindowReady()) return;
+            if (attempt == OpenAttempts)
+                throw new WindowUnavailableException("the window could not be created: OpenGL 3.3 is needed");
+            // a virtual display starts over when its last window closes (a window before this one, or ours reopened
+            // without multisampling) and refuses connections for a moment
+            Thread.Sleep(100);
+        }
     }
+
+    /// <summary>Tries at opening a window before giving up (the display was there when probed).</summary>
+    const int OpenAttempts = 10;
 
     /// <summary>
     /// raylib saves a screenshot into the folder it started in whenever F12 is pressed, and offers no switch.

@@ -61,6 +61,10 @@ public sealed class WindowSmokeTests : IDisposable
             engine.UiLayer = new Panel();
 
             using var host = WindowHost.Open(engine, 360, 640, "smoke test");
+            // every mesh, shader and font size is on the GPU before the first frame: no first show uploads
+            // (one window per test run: the virtual display starts over after a window closes)
+            Assert.True(host.Renderer.Scene.Uploaded);
+            Assert.Equal(FontLibrary.SizeCount * 2, host.Renderer.Fonts.FacesLoaded);
             Assert.IsNotType<ApproximateTextMeasurer>(engine.TextMeasurer);
             Assert.True(engine.TextMeasurer.MeasureText("Hello", 28).X > 20);
             host.Run(8, shot, null);

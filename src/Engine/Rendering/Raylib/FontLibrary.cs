@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Lisvane.Engine;
 
 /// <summary>
-/// The shipped TTF fonts (regular and bold) rasterised at a ladder of sizes, loaded when first needed. Text is
+/// The shipped TTF fonts (regular and bold) rasterised at a ladder of sizes, all loaded when the window opens
+/// (<see cref="LoadAll"/>), so no first show of a size rasterises and uploads a font during play. Text is
 /// drawn from the smallest size at or above the one asked for, so it is only ever scaled down a little and stays
 /// crisp. Measuring goes through the same faces, so layout and drawing agree to the pixel.
 /// </summary>
@@ -58,6 +59,19 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
     public static int SizeCount => Sizes.Length;
 
+    /// <summary>Faces rasterised and uploaded so far.</summary>
+    public int FacesLoaded { get; private set; }
+
+    /// <summary>Rasterises every size of both faces now.</summary>
+    public void LoadAll()
+    {
+        for (int k = 0; k < Sizes.Length; k++)
+        {
+            FaceFor(Sizes[k], bold: false);
+            FaceFor(Sizes[k], bold: true);
+        }
+    }
+
     /// <summary>The face for <paramref name="pixelSize"/>, or null when no font could be loaded.</summary>
     public FontFace? FaceFor(float pixelSize, bool bold)
     {
@@ -67,7 +81,9 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         if (faces[k] is { } f) return f;
         try
         {
-            return faces[k] = new FontFace(bold ? _boldPath : _regularPath, Sizes[k], _codepoints);
+            faces[k] = new FontFace(bold ? _boldPath : _regularPath, Sizes[k], _codepoints);
+            FacesLoaded++;
+            return faces[k];
         }
         catch (InvalidOperationException ex)
         {

@@ -25,11 +25,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _engine = engine;
         _scene = new ScenePass();
         _fonts = new FontLibrary(FontLibrary.DefaultFolder);
+        // meshes and shaders went up with the scene pass; the font sizes go up now, before any scene shows
+        _fonts.LoadAll();
         _painter = new RaylibUiPainter(_fonts, _textures);
         engine.AssetsReleased += _textures.Clear;
     }
 
     public RenderStats LastFrame => _stats;
+
+    internal FontLibrary Fonts => _fonts;
+    internal ScenePass Scene => _scene;
 
     /// <summary>Text metrics of the fonts this renderer draws with.</summary>
     public ITextMeasurer TextMeasurer => _fonts;

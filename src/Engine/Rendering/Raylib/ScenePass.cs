@@ -35,6 +35,16 @@ internal sealed class ScenePass : IDisposable
         _sky = new GpuMesh(new float[] { -1, -1, 0, 3, -1, 0, -1, 3, 0 }, 3, new ushort[] { 0, 1, 2 }, 0);
     }
 
+    /// <summary>Whether every mesh and shader the pass draws with is on the GPU (they all go up when it is made).</summary>
+    public bool Uploaded
+    {
+        get
+        {
+            for (int i = 0; i < _meshes.Length; i++) if (_meshes[i].Vao == 0) return false;
+            return _quad.Vao != 0 && _sky.Vao != 0 && _lit.Id != 0 && _skyShader.Id != 0 && _particles.Id != 0 && _shadows.Id != 0;
+        }
+    }
+
     /// <summary>Draws the camera into its viewport (framebuffer pixels from the lower-left corner).</summary>
     public void Draw(RenderQueue q, Camera camera)
     {
