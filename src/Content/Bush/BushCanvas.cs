@@ -47,7 +47,7 @@ public static class BushCanvas
         pulse.PlayAutomatically = BushUi.Pulse.Name;
         BushUi.Text(tap, "Text", "TAP TO START", 96, BushUi.Accent, UiObjects.Middle, Vector2.Zero, new Vector2(900, 130));
         BushUi.Text(tap, "HowTo", "Drag left or right to bend the pair through each bush", 40, Color.White,
-            new Vector2(0.5f, 0), new Vector2(0, -90), new Vector2(1000, 70));
+            new Vector2(0.5f, 0), new Vector2(0, -90), new Vector2(860, 70));
 
         var label = UiObjects.Create("Label", view.Transform);
         label.Rect().Place(UiObjects.Middle, new Vector2(0, 420), new Vector2(900, 220));

@@ -277,14 +277,12 @@ public sealed partial class PhysicsWorld
 
     int AllocateId()
     {
-        int id = _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
-        // its pair index is made with the collider (while a scene loads), not at its first overlap in play
-        if (!_pairsOf.ContainsKey(id)) _pairsOf[id] = new HashSet<ulong>(PairsPerCollider);
+        if (_freeIds.Count > 0) return _freeIds.Pop();
+        int id = _nextId++;
+        // made with the collider (a scene load), so a first pair in play makes nothing new
+        _pairsOf[id] = new HashSet<ulong>(16);
         return id;
     }
-
-    /// <summary>Overlaps a collider's pair index holds before it grows.</summary>
-    const int PairsPerCollider = 8;
 
     void FreeId(int id)
     {

@@ -30,11 +30,14 @@ public sealed class HudLayoutTests : IDisposable
         var parts = new (string Name, Rect Box)[]
         {
             ("gems", Box("Gems")), ("settings", Box(MainCode.ButtonSettingsName)), ("title", Box("StageTitle")),
-            ("progress", Box("Progress")), ("streak", Box("Streak")),
+            ("progress", Box("Progress")), ("streak", Box("Streak")), ("how-to", Box("Tap/HowTo")),
         };
-        var screen = new Rect(0, 0, width, height);
+        // within the camera's picture, not only the screen: the bands beside or above it are no place for text
+        var picture = SceneObject.Find("Canvas/ViewArea")!.Rect().ScreenRect;
+        const float Slack = 0.5f;
         foreach (var (name, box) in parts)
-            Assert.True(box.X >= screen.X && box.XMax <= screen.XMax && box.Y >= 0 && box.YMax <= screen.YMax, $"{name} {box} off the {width}x{height} screen");
+            Assert.True(box.X >= picture.X - Slack && box.XMax <= picture.XMax + Slack && box.Y >= picture.Y - Slack && box.YMax <= picture.YMax + Slack,
+                $"{name} {box} outside the picture {picture} of the {width}x{height} screen");
         for (int i = 0; i < parts.Length; i++)
             for (int j = i + 1; j < parts.Length; j++)
                 Assert.False(Meet(parts[i].Box, parts[j].Box), $"{parts[i].Name} {parts[i].Box} meets {parts[j].Name} {parts[j].Box}");
@@ -44,6 +47,22 @@ public sealed class HudLayoutTests : IDisposable
         var camera = chara.objectCamera!.GetComponent<Camera>()!;
         var target = camera.WorldToScreenPoint(chara.objectGemTarget!.Transform.Position);
         Assert.True(parts[0].Box.Contains(new Vector2(target.X, target.Y)), $"gems fly to {target}, the counter is at {parts[0].Box}");
+    }
+
+    [Fact]
+    public void SettingsPanel_IsDrawnOverEveryOtherPartOfTheView()
+    {
+        _f = new BushFixture(540, 960);
+        GameContent.Register(new ContentOptions { Game = "bush" });
+        SceneManager.LoadScene(GameCode.IntroSceneName);
+        _f.Step(3);
+        SceneManager.LoadScene(GameCode.SceneName);
+        _f.StepUntil(() => SceneObject.Find("GameCode")?.GetComponent<GameCode>() is { setup: true }, 60 * 5);
+
+        // the view's children draw in order: the panel has to come last or the progress bar shows through it
+        var view = SceneObject.Find("Canvas/ViewArea")!.Transform;
+        var panel = view.Find(MainCode.SettingsName)!;
+        Assert.Equal(view.ChildCount - 1, panel.GetSiblingIndex());
     }
 
     static bool Meet(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
