@@ -10,13 +10,13 @@ namespace Lisvane.Bench;
 /// Cost as the work grows: the runner's first course and the bush game's first stage built at 1x, 4x and 16x
 /// their length with their objects in proportion (the course's segments repeated; the stage's path, scenery and
 /// figures stretched and repeated, its bushes and gems up to the 32 placement points a stage has), each played
-/// headless from the start for the same frames. Out of sight, culling and sleeping should keep the extra near
+/// headless from the start for the same frames (the runner's frames counted whether its run goes on or has ended). Out of sight, culling and sleeping should keep the extra near
 /// free, so the 16x frame should cost little more than the 1x one.
 /// </summary>
 public sealed class ScaleBench : IBenchmark
 {
     const float Dt = 1f / 60f;
-    static readonly int[] Scales = { 1, 4, 16 };
+    static readonly int[] Scales = Environment.GetEnvironmentVariable("SCALES") is { } only ? Array.ConvertAll(only.Split(','), int.Parse) : new[] { 1, 4, 16 };
 
     public string Name => "scale";
 
@@ -137,7 +137,9 @@ public sealed class ScaleBench : IBenchmark
         for (int i = 0; i < 3000 && GameManager.Instance?.State != GameManager.GameState.Playing; i++) loop.RunFrame();
         for (int i = 0; i < 60; i++) loop.RunFrame();
         renderers = RenderRegistry.Of(engine).Renderers.Count;
-        return Median(loop, frames, () => GameManager.Instance?.State == GameManager.GameState.Playing);
+        // the same frames at every scale, whether the run is still going or has ended (a stretched course may end
+        // early: its copies repeat the first course's gates and traps); the whole course stays in the scene either way
+        return Median(loop, frames, static () => true);
     }
 
     /// <summary>Median frame of the bush game's first stage from the start on, the pose held for each next bush.</summary>
