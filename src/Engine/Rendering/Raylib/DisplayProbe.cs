@@ -6,8 +6,15 @@ namespace Lisvane.Engine;
 /// Whether a window can be opened, asked before raylib is: raylib's window start-up crashes the process when
 /// its X display cannot be opened, instead of reporting it.
 /// </summary>
+/// <remarks>
+/// The probe's connection stays open for the life of the process. An X server such as a virtual display resets
+/// when its last client leaves, and a window opened during that reset (right after the probe, or when a window
+/// is opened again) fails to reach the display.
+/// </remarks>
 internal static partial class DisplayProbe
 {
+    static IntPtr _held;
+
     public static bool IsAvailable(out string reason)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
@@ -23,13 +30,12 @@ internal static partial class DisplayProbe
         }
         try
         {
-            var handle = XOpenDisplay(IntPtr.Zero);
-            if (handle == IntPtr.Zero)
+            if (_held == IntPtr.Zero) _held = XOpenDisplay(IntPtr.Zero);
+            if (_held == IntPtr.Zero)
             {
                 reason = $"no display: cannot open X display '{display}'";
                 return false;
             }
-            XCloseDisplay(handle);
             reason = "";
             return true;
         }
@@ -42,7 +48,4 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }
