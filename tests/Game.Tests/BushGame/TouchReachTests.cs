@@ -35,7 +35,7 @@ public sealed class TouchReachTests : IDisposable
     public void EveryControlFrame_ARayFromTheLowerScreen_ReachesTheTouchSurface(int stage, int angle, bool tall)
     {
         _f = tall ? new BushFixture(1080, 2340) : new BushFixture();
-        GameContent.Register(new ContentOptions { Game = "bush" });
+        GameContent.Register(new ContentOptions { Game = "bush", Settings = ShippedSettings.Values() });
         SceneManager.LoadScene(GameCode.IntroSceneName);
         _f.Step(3);
         BushRig.Main.current_stage = stage;
