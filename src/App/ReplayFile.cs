@@ -49,7 +49,7 @@ public sealed class ReplayFile
                 return new ReplayFile(header, times.ToArray(), window.ToArray());
             }
             catch (InvalidDataException ex) { throw new InvalidDataException($"{path}: {ex.Message}", ex); }
-            catch (Exception ex) when (ex is InvalidOperationException or FormatException)
+            catch (Exception ex) when (ex is InvalidOperationException or FormatException or KeyNotFoundException)
             {
                 throw new InvalidDataException($"{path}: {ex.Message}", ex);
             }
@@ -79,6 +79,8 @@ public sealed class ReplayFile
             Refuse(path, $"it was recorded by version {h.Version} and this is version {ProgramVersion.Current}; a run replays only in the version that recorded it");
         if (!string.Equals(h.Game, o.Game, StringComparison.Ordinal))
             Refuse(path, $"it is a recording of the {h.Game} game and this run plays the {o.Game} game; replay it with --game {h.Game}");
+        // a run of no frames would replay without end: frame limits of 0 mean none
+        if (h.Frames < 1) Refuse(path, $"it holds {h.Frames} frames");
         if (o.Seed is { } seed && seed != h.Seed) Refuse(path, $"it was recorded with --seed {h.Seed}, not {seed}");
         if (o.SizeGiven && (o.Width != h.Width || o.Height != h.Height))
             Refuse(path, $"it was recorded at {h.Width}x{h.Height}, not {o.Width}x{o.Height}");

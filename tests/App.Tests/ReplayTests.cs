@@ -114,11 +114,13 @@ public sealed class ReplayTests : IDisposable
     [InlineData("game", "bush", "a recording of the runner game")]
     [InlineData("seed", "runner", "recorded with --seed 5")]
     [InlineData("data", "runner", "holds saved data")]
+    [InlineData("frames", "runner", "holds 0 frames")] // a limit of 0 frames would run without end
     public void ARecordingThatCannotReplay_IsRefused_WithExitCode2(string differs, string game, string message)
     {
         var header = new RecordingHeader
         {
-            Version = differs == "version" ? "0.0.1" : ProgramVersion.Current, Game = "runner", Seed = 5, Width = 540, Height = 960, Frames = 10,
+            Version = differs == "version" ? "0.0.1" : ProgramVersion.Current, Game = "runner", Seed = 5, Width = 540, Height = 960,
+            Frames = differs == "frames" ? 0 : 10,
         };
         var recording = Write("rec.json", new JsonObject { ["header"] = header.ToJson(), ["events"] = new JsonArray() }.ToJsonString());
         var data = Path.Combine(_dir, "data");

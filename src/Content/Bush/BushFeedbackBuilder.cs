@@ -59,18 +59,18 @@ internal static class BushFeedbackBuilder
         return fx;
     }
 
-    /// <summary>Bursts of four colours thrown up before the camera, falling through the picture.</summary>
+    /// <summary>Bursts of four colours thrown up just before the camera, not so high that they leave the picture.</summary>
     static ParticleEffect Confetti(Transform cameraTransform)
     {
         var root = new SceneObject("GoalConfetti", cameraTransform);
-        root.Transform.LocalPosition = new Vector3(0, 1.6f, 5f);
-        var main = Burst(root, BushUi.Accent, 70, 7f);
+        root.Transform.LocalPosition = new Vector3(0, 0.4f, 4.5f);
+        var main = Burst(root, BushUi.Accent, 80, 4.2f);
         Color[] colours = { Color.FromBytes(255, 90, 150), Color.FromBytes(70, 210, 255), BushUi.Go };
         for (int i = 0; i < colours.Length; i++)
         {
             var child = new SceneObject("Burst" + i, root.Transform);
             child.Transform.LocalPosition = new Vector3((i - 1) * 1.3f, 0, 0);
-            Burst(child, colours[i], 50, 6f);
+            Burst(child, colours[i], 60, 3.8f);
         }
         return main;
     }
@@ -82,11 +82,11 @@ internal static class BushFeedbackBuilder
         p.EndColor = colour.WithAlpha(0);
         p.Count = count;
         p.Speed = speed;
-        p.Lifetime = 2.4f;
-        p.StartSize = 0.09f;
+        p.Lifetime = 2.8f;
+        p.StartSize = 0.08f;
         p.EndSize = 0.04f;
-        p.Spread = 60f;
-        p.Gravity = new Vector3(0, -4f, 0);
+        p.Spread = 75f;
+        p.Gravity = new Vector3(0, -3f, 0);
         return p;
     }
 }

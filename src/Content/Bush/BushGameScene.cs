@@ -14,7 +14,8 @@ public static class BushGameScene
     {
         (new Vector3(0, 4.5f, -7f), new Vector3(18, 0, 0)),
         (new Vector3(0, 6.5f, -5f), new Vector3(40, 0, 0)),
-        (new Vector3(2.8f, 3.8f, -6.4f), new Vector3(15, -18, 0)),
+        // high enough that a drag in the band below a tall screen's picture meets the touch surface before the ground
+        (new Vector3(2.8f, 4.5f, -6.4f), new Vector3(15, -18, 0)),
     };
 
     static Template?[]? _stages;
@@ -187,8 +188,9 @@ public static class BushGameScene
     {
         var touch = new SceneObject(RayTouchCode.TouchName);
         var surface = touch.AddComponent<BoxCollider>();
-        // a little larger than the view at its distance, and no more: it overlaps fewer shapes
-        surface.Size = new Vector3(3.8f, 6f, 0.02f);
+        // a little larger than the whole window at its distance (the picture and the bands a squarer or taller
+        // screen leaves beside or below it, where a thumb may drag too), and no more: it overlaps fewer shapes
+        surface.Size = new Vector3(4.4f, 9f, 0.02f);
         surface.IsTrigger = true;
         touch.AddComponent<TouchFollow>().cameraTransform = camera.Transform;
 

@@ -74,10 +74,11 @@ public static partial class StageSceneBuilder
         var up = Shapes.Burst("StateUpBurst", player.Transform, new Vector3(0, 1.2f, 0), RunnerColors.Gold, RunnerColors.Gold.WithAlpha(0), 60, 7f, 0.9f, 0.2f, 180f, -1.5f);
         Shapes.Burst("Sparks", up.Transform, Vector3.Zero, Color.White, new Color(1f, 0.9f, 0.5f, 0f), 30, 4f, 0.7f, 0.12f, 180f, 0f);
         fx.stateUpBurst = up;
-        var confetti = Shapes.Burst("WinConfetti", player.Transform, new Vector3(0, 4.5f, 0), RunnerColors.Gold, RunnerColors.Gold.WithAlpha(0), 80, 8f, 2.8f, 0.22f, 70f, -4f);
-        Shapes.Burst("Pink", confetti.Transform, new Vector3(-1.5f, 0, 0), RunnerColors.Pink, RunnerColors.Pink.WithAlpha(0), 60, 7f, 2.6f, 0.2f, 80f, -4f);
-        Shapes.Burst("Cyan", confetti.Transform, new Vector3(1.5f, 0, 0), Color.FromBytes(60, 220, 255), new Color(0.2f, 0.9f, 1f, 0), 60, 7f, 2.6f, 0.2f, 80f, -4f);
-        Shapes.Burst("Green", confetti.Transform, Vector3.Zero, RunnerColors.Green, RunnerColors.Green.WithAlpha(0), 50, 9f, 2.4f, 0.18f, 60f, -4f);
+        // thrown wide and not too high, so it falls through the result camera's picture of the streamer
+        var confetti = Shapes.Burst("WinConfetti", player.Transform, new Vector3(0, 3f, 0), RunnerColors.Gold, RunnerColors.Gold.WithAlpha(0), 90, 3.8f, 3.2f, 0.2f, 95f, -2.2f);
+        Shapes.Burst("Pink", confetti.Transform, new Vector3(-1.2f, 0, 0), RunnerColors.Pink, RunnerColors.Pink.WithAlpha(0), 70, 3.5f, 3f, 0.18f, 95f, -2.2f);
+        Shapes.Burst("Cyan", confetti.Transform, new Vector3(1.2f, 0, 0), Color.FromBytes(60, 220, 255), new Color(0.2f, 0.9f, 1f, 0), 70, 3.5f, 3f, 0.18f, 95f, -2.2f);
+        Shapes.Burst("Green", confetti.Transform, Vector3.Zero, RunnerColors.Green, RunnerColors.Green.WithAlpha(0), 60, 4f, 3f, 0.16f, 95f, -2.2f);
         fx.winConfetti = confetti;
     }
 

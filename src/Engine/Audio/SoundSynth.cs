@@ -16,62 +16,55 @@ public static class SoundSynth
 
     public static List<SoundClip> BuildAll(SoundRecipeBook book)
     {
-        // the recipes are read (and their faults logged) here, on the caller's thread; only the sample
-        // rendering runs in parallel, one task per layer, longest first, since a long loop's pad is most of the
-        // work; four at most, as more gain little and take the machine from everything else starting with us
+        // the recipes are read (and their faults logged) here, on the caller's thread; only making the samples
+        // runs in parallel, one task per sound, longest first, since the music loops are most of the work; four
+        // at most, as more gain little and take the machine from everything else starting with us
         var plans = new List<Plan>(book.sounds.Count);
-        var work = new List<(Plan Plan, int Layer, float Cost)>();
         foreach (var r in book.sounds)
         {
             if (r == null || string.IsNullOrWhiteSpace(r.name)) { Log.Engine(LogLevel.Warning, "sound recipe without a name left out"); continue; }
-            var plan = Prepare(r);
-            plans.Add(plan);
-            for (int i = 0; i < plan.Notes.Length; i++)
-            {
-                float cost = 0f;
-                foreach (var n in plan.Notes[i]) cost += (n.Hold + n.Layer.release) * plan.Rate;
-                if (cost > 0f) work.Add((plan, i, cost));
-            }
+            plans.Add(Prepare(r));
         }
-        work.Sort(static (a, b) => b.Cost.CompareTo(a.Cost));
-        var options = new ParallelOptions { MaxDegreeOfParallelism = 4 };
-        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(work, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering),
-            options, item => RenderLayer(item.Plan, item.Layer));
-        var clips = new List<SoundClip>(plans.Count);
-        foreach (var plan in plans) clips.Add(Finish(plan));
-        return clips;
+        var order = new int[plans.Count];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        Array.Sort(order, (x, y) => plans[y].Cost.CompareTo(plans[x].Cost));
+        var clips = new SoundClip[plans.Count];
+        Parallel.For(0, order.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i =>
+        {
+            int k = order[i];
+            clips[k] = Finish(plans[k]);
+        });
+        return new List<SoundClip>(clips);
     }
 
     public static SoundClip Build(SoundRecipe recipe)
     {
         ArgumentNullException.ThrowIfNull(recipe);
-        var plan = Prepare(recipe);
-        for (int i = 0; i < plan.Notes.Length; i++) RenderLayer(plan, i);
-        return Finish(plan);
+        return Finish(Prepare(recipe));
     }
 
     sealed class Plan
     {
         public required SoundRecipe Recipe;
-        public required List<Note>[] Notes;
-        public required float[]?[] Parts;
-        /// <summary>Samples per second the layers render at; the finished clip is always at the mixer's rate.</summary>
+        public required List<Note> Notes;
+        /// <summary>Samples per second the notes render at; the finished clip is always at the mixer's rate.</summary>
         public float Rate;
         public int Total;
         public int RenderTotal;
+        /// <summary>Samples of notes to render: what the parallel build orders by.</summary>
+        public float Cost;
     }
 
     static Plan Prepare(SoundRecipe recipe)
     {
-        var layers = recipe.layers ?? new List<SoundLayer>();
-        var plan = new Plan { Recipe = recipe, Notes = new List<Note>[layers.Count], Parts = new float[]?[layers.Count] };
-        float end = 0f;
-        for (int i = 0; i < layers.Count; i++)
+        var plan = new Plan { Recipe = recipe, Notes = new List<Note>() };
+        foreach (var layer in recipe.layers ?? new List<SoundLayer>())
+            if (layer != null) Collect(recipe.name, layer, plan.Notes);
+        float end = 0f, noteSeconds = 0f;
+        foreach (var n in plan.Notes)
         {
-            plan.Notes[i] = new List<Note>();
-            if (layers[i] == null) continue;
-            Collect(recipe.name, layers[i], plan.Notes[i]);
-            foreach (var n in plan.Notes[i]) end = MathF.Max(end, n.Start + n.Hold + n.Layer.release);
+            end = MathF.Max(end, n.Start + n.Hold + n.Layer.release);
+            noteSeconds += n.Hold + n.Layer.release;
         }
         float length = recipe.length > 0 ? recipe.length : end;
         if (!(length <= MaxSeconds))
@@ -82,15 +75,8 @@ public static class SoundSynth
         plan.Total = Math.Max(1, (int)(length * Sr));
         plan.Rate = recipe.rate <= 0 ? Sr : Math.Clamp(recipe.rate, 8000f, Sr);
         plan.RenderTotal = Math.Max(1, (int)(length * plan.Rate));
+        plan.Cost = noteSeconds * plan.Rate;
         return plan;
-    }
-
-    static void RenderLayer(Plan plan, int layer)
-    {
-        var notes = plan.Notes[layer];
-        if (notes.Count == 0) return;
-        var part = plan.Parts[layer] = new float[plan.RenderTotal];
-        foreach (var n in notes) Render(n, part, plan.Recipe.loop, plan.Rate);
     }
 
     /// <summary>Stretches <paramref name="from"/> to <paramref name="length"/> samples by straight lines between them; a loop's last stretch leads back to its first sample.</summary>
@@ -114,11 +100,7 @@ public static class SoundSynth
     {
         var recipe = plan.Recipe;
         var sum = new float[plan.RenderTotal];
-        foreach (var part in plan.Parts)
-        {
-            if (part == null) continue;
-            for (int i = 0; i < sum.Length; i++) sum[i] += part[i];
-        }
+        foreach (var n in plan.Notes) Render(n, sum, recipe.loop, plan.Rate);
         var samples = plan.RenderTotal == plan.Total ? sum : Resample(sum, plan.Total, recipe.loop);
         float peak = 0f;
         foreach (var s in samples) peak = MathF.Max(peak, MathF.Abs(s));

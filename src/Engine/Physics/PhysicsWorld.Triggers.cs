@@ -275,7 +275,14 @@ public sealed partial class PhysicsWorld
         if (e.Body.MotionType != MotionType.Static) e.Body.SetActivationState(true);
     }
 
-    int AllocateId() => _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
+    int AllocateId()
+    {
+        if (_freeIds.Count > 0) return _freeIds.Pop();
+        int id = _nextId++;
+        // made with the collider (a scene load), so a first pair in play makes nothing new
+        _pairsOf[id] = new HashSet<ulong>(16);
+        return id;
+    }
 
     void FreeId(int id)
     {

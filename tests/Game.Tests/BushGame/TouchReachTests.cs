@@ -14,27 +14,28 @@ public sealed class TouchReachTests : IDisposable
 
     public void Dispose() => _f?.Dispose();
 
-    public static TheoryData<int, int, bool> StagesAndAngles()
+    public static TheoryData<int, int, int> StagesAndAngles()
     {
-        var data = new TheoryData<int, int, bool>();
+        var data = new TheoryData<int, int, int>();
         for (int stage = 0; stage < BushStages.Count; stage++)
             for (int angle = 0; angle < 3; angle++)
             {
-                data.Add(stage, angle, false);
-                data.Add(stage, angle, true);
+                data.Add(stage, angle, 0);
+                data.Add(stage, angle, 1);
+                data.Add(stage, angle, 2);
             }
         return data;
     }
 
-    // the lower two-thirds of the view, edge to edge (on a tall screen the picture keeps its shape between bands)
+    // the lower two-thirds of the screen, edge to edge, bands beside or below the picture included
     static readonly float[] Columns = { 0.01f, 0.2f, 0.5f, 0.8f, 0.99f };
     static readonly float[] Rows = { 0.01f, 0.22f, 0.44f, 0.66f };
 
     [Theory]
     [MemberData(nameof(StagesAndAngles))]
-    public void EveryControlFrame_ARayFromTheLowerScreen_ReachesTheTouchSurface(int stage, int angle, bool tall)
+    public void EveryControlFrame_ARayFromTheLowerScreen_ReachesTheTouchSurface(int stage, int angle, int screen)
     {
-        _f = tall ? new BushFixture(1080, 2340) : new BushFixture();
+        _f = screen switch { 1 => new BushFixture(1080, 2340), 2 => new BushFixture(768, 1024), _ => new BushFixture() };
         GameContent.Register(new ContentOptions { Game = "bush", Settings = ShippedSettings.Values() });
         SceneManager.LoadScene(GameCode.IntroSceneName);
         _f.Step(3);
@@ -46,7 +47,6 @@ public sealed class TouchReachTests : IDisposable
 
         var chara = BushRig.Chara;
         var camera = BushRig.Touch.camera!;
-        var view = camera.Viewport;
         int controlFrames = 0;
         var blocked = new List<string>();
         _f.StepUntil(() =>
@@ -60,7 +60,7 @@ public sealed class TouchReachTests : IDisposable
                 foreach (var cx in Columns)
                     foreach (var cy in Rows)
                     {
-                        var at = new Vector2((view.X + cx * view.Width) * Screen.Width, (view.Y + cy * view.Height) * Screen.Height);
+                        var at = new Vector2(cx * Screen.Width, cy * Screen.Height);
                         if (!Physics.Raycast(camera.ScreenPointToRay(at), out var hit, 1000))
                             blocked.Add($"z {chara.Transform.Position.Z:0.0} at {at}: nothing");
                         else if (hit.Collider.SceneObject.Name != RayTouchCode.TouchName)

@@ -73,7 +73,10 @@ public sealed class LiveReloadTests : IDisposable
     void Save(string asset, Action<JsonObject> edit)
     {
         var path = Path.Combine(_root, asset + ".json");
-        var json = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        var json = JsonNode.Parse(File.ReadAllText(path), documentOptions: new System.Text.Json.JsonDocumentOptions
+        {
+            CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true,
+        })!.AsObject();
         edit(json);
         File.WriteAllText(path, json.ToJsonString());
     }
@@ -132,6 +135,19 @@ public sealed class LiveReloadTests : IDisposable
         Save(asset, j => j[field] = game == "runner" ? 8 : 7);
         _f.StepUntil(() => _watcher.Batches == 2 || _watcher.Batches > 2, 300);
         Assert.Equal(0, _faults.Count);
+    }
+
+    [Fact]
+    public void SavedTuningFileThatCannotBeRead_RestartsWithTheBuiltInTuning_AndListsWhy()
+    {
+        StartStage("runner");
+        Assert.True(PlayController.Instance!.settings.goodComments.Length > 1);
+        Save(global::Lisvane.Content.Runner.RunnerContent.SettingsAsset, j => j["turnTime"] = "slow");
+
+        StepUntilReloaded(() => PlayController.Instance is { settings.goodComments.Length: 1 });
+        var fault = Assert.Single(_faults.Snapshot(), f => f.Field.Length > 0);
+        Assert.Equal("runner/GameSettings.json", fault.File);
+        Assert.Equal("$.turnTime", fault.Field);
     }
 
     [Fact]
