@@ -27,6 +27,9 @@ public sealed class PassedVolumes : Component
         _chara = SceneObject.Find(CharaCode.ObjectName)?.GetComponent<CharaCode>();
         _mob = GetComponent<MobCode>();
         _frame = Transform.Parent;
+        // sized while the scene comes in: the list is filled again in play, as the pair goes past
+        SceneObject.GetComponentsInChildren(_off, includeInactive: true);
+        _off.Clear();
     }
 
     protected override void OnUpdate()
