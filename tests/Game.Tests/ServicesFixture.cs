@@ -15,7 +15,7 @@ public sealed class ServicesFixture : HeadlessEngineFixture
         StartEngine(preferences: prefs);
         // waits for web requests in flight, as the headless host does
         Loop.WebWait = TimeSpan.FromSeconds(15);
-        Settings = new SdkSettings();
+        Settings = ShippedSettings.Load();
         configure?.Invoke(Settings);
         Sdk.Configure(Settings);
     }

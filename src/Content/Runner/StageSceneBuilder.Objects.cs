@@ -128,7 +128,10 @@ public static partial class StageSceneBuilder
     {
         float w = ctx.Layout.RoadWidth;
         var obj = Shapes.Node(f.TurnSide > 0 ? "TurnRight" : "TurnLeft", seg, new Vector3(0, 0, f.Length));
-        var turn = Trigger<TurnTrigger>(obj, new Vector3(w + 2f, 3f, CourseLayout.TriggerDepth), new Vector3(0, 1.5f, 0));
+        // the next road starts beside the corner, so a walker cutting it passes wide of the road on the turn's side:
+        // the trigger reaches over that part too, or the walk would go on straight and off the next road's far edge
+        const float Cut = 16f;
+        var turn = Trigger<TurnTrigger>(obj, new Vector3(w + 2f + Cut, 3f, CourseLayout.TriggerDepth), new Vector3(f.TurnSide * Cut / 2f, 1.5f, 0));
         turn.turnDir = f.TurnSide > 0 ? TurnTrigger.TurnDirection.Right : TurnTrigger.TurnDirection.Left;
         turn.settings = ctx.Settings;
         var white = Color.FromBytes(255, 255, 255, 230);

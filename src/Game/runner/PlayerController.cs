@@ -54,9 +54,14 @@ public sealed partial class PlayerController : Component
         }
 
         // the sideways term is already a per-frame drag distance, so it is not scaled by the frame time
-        var next = root.Position + root.Right * (r * sideRawSpeed) + root.Forward * (forwardSpeed * dt);
-        if (Physics.Raycast(next, -Vector3.UnitY, out _, GroundRayLength, groundLayerMask)) root.Position = next;
+        var ahead = root.Position + root.Forward * (forwardSpeed * dt);
+        var next = ahead + root.Right * (r * sideRawSpeed);
+        if (HasGround(next)) root.Position = next;
+        // steered over the road's edge: walk on along it rather than stand still until the finger lets go
+        else if (r != 0 && HasGround(ahead)) root.Position = ahead;
     }
+
+    bool HasGround(Vector3 at) => Physics.Raycast(at, -Vector3.UnitY, out _, GroundRayLength, groundLayerMask);
 
     /// <summary>Shows the clothes of the score holder's current state.</summary>
     public void SetClothes()

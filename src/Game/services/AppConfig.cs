@@ -22,5 +22,5 @@ public sealed class AppConfig
     public string AppLovinMRECUnitId_Android = "";
     public Color AppLovinBannerBackgroundColor = new(1, 1, 1, 1);
 
-    static string CurrentSdkKey() => EngineCore.Current != null ? Sdk.Settings.Ads.SdkKey : new AdsSettings().SdkKey;
+    static string CurrentSdkKey() => EngineCore.Current != null ? Sdk.Settings.Ads.SdkKey : "";
 }

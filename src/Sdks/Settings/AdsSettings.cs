@@ -9,7 +9,7 @@ public sealed class AdsSettings
     public const int SdkKeyLength = 86;
 
     /// <summary>86 URL-safe characters (letters, digits, "-").</summary>
-    public string SdkKey { get; set; } = SecretText.Example("example-sdk-key-", SdkKeyLength, '0');
+    public string SdkKey { get; set; } = "";
 
     public string BannerAdUnitId { get; set; } = PlaceholderAdUnitId;
     public string InterstitialAdUnitId { get; set; } = PlaceholderAdUnitId;

@@ -6,5 +6,5 @@ public sealed class AttributionSettings
     public const int ApiKeyLength = 32;
 
     /// <summary>32 upper-case letters and digits.</summary>
-    public string ApiKey { get; set; } = SecretText.Example("EXAMPLEKEY", ApiKeyLength, '0');
+    public string ApiKey { get; set; } = "";
 }

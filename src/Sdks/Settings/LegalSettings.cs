@@ -6,7 +6,7 @@ public sealed class LegalSettings
     public const string PrivacyPath = "/privacy/en.php";
 
     /// <summary>Host of the games' privacy page: a plain host name (no scheme, port, user, path or query).</summary>
-    public string PrivacyHost { get; set; } = "legal.example.com";
+    public string PrivacyHost { get; set; } = "";
 
     /// <summary>The privacy page on <see cref="PrivacyHost"/>, or null when that is not a plain host name.</summary>
     public string? PrivacyUrl => PrivacyUrlOn(PrivacyHost);

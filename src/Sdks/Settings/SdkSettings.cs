@@ -3,8 +3,8 @@ namespace Lisvane.Sdks;
 /// <summary>
 /// The keys, ids, addresses and names the services need, in the shape of the settings file's sections
 /// (Ads, Attribution, Consent, Legal, RemoteSettings), read from the host's "Section:Key" values by <see cref="FromKeys"/>.
-/// The defaults here are the only ones (the shipped settings file names none): neutral examples on reserved
-/// example domains; ad unit ids default to the placeholder.
+/// Keys, addresses and names have no value in code: they come from the settings (the shipped appsettings.json
+/// holds neutral examples on reserved example domains); ad unit ids default to the placeholder, which never fills.
 /// </summary>
 public sealed class SdkSettings
 {

@@ -26,7 +26,4 @@ public static class SecretText
             if (!(char.IsAsciiLetterUpper(c) || char.IsAsciiDigit(c))) return false;
         return true;
     }
-
-    /// <summary>An obviously fake value of the right length, for defaults.</summary>
-    internal static string Example(string prefix, int length, char pad) => prefix.Length >= length ? prefix[..length] : prefix.PadRight(length, pad);
 }

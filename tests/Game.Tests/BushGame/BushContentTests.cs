@@ -17,7 +17,7 @@ public sealed class BushContentTests : IDisposable
         {
             Game = "bush",
             Autoplay = autoplay,
-            Settings = new Dictionary<string, string?> { ["Legal:PrivacyHost"] = "privacy.example.org" },
+            Settings = ShippedSettings.Values(("Legal:PrivacyHost", "privacy.example.org")),
         });
         SceneManager.LoadScene(GameCode.IntroSceneName);
     }

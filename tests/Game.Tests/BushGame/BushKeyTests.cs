@@ -23,7 +23,7 @@ public sealed class BushKeyTests : IDisposable
     [Fact]
     public void SpaceTapsThroughTheScreens_AndAHeldKeyShowsThePose_CommittingItOnceOnRelease()
     {
-        GameContent.Register(new ContentOptions { Game = "bush" });
+        GameContent.Register(new ContentOptions { Game = "bush", Settings = ShippedSettings.Values() });
         SceneManager.LoadScene(GameCode.IntroSceneName);
         _f.Step(3);
         _f.StepSeconds(0.5);

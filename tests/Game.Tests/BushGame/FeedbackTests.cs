@@ -14,7 +14,7 @@ public sealed class FeedbackTests : IDisposable
 
     void StartRun()
     {
-        GameContent.Register(new ContentOptions { Game = "bush" });
+        GameContent.Register(new ContentOptions { Game = "bush", Settings = ShippedSettings.Values() });
         SceneManager.LoadScene(GameCode.IntroSceneName);
         _f.Step(3);
         _f.Input.Tap(new Vector2(270, 400));

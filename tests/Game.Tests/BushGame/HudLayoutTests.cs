@@ -19,7 +19,7 @@ public sealed class HudLayoutTests : IDisposable
     public void Hud_KeepsItsPartsApartAndOnScreen_AndTheGemsTargetIsTheCounter(int width, int height)
     {
         _f = new BushFixture(width, height);
-        GameContent.Register(new ContentOptions { Game = "bush" });
+        GameContent.Register(new ContentOptions { Game = "bush", Settings = ShippedSettings.Values() });
         SceneManager.LoadScene(GameCode.IntroSceneName);
         _f.Step(3);
         SceneManager.LoadScene(GameCode.SceneName);
@@ -53,7 +53,7 @@ public sealed class HudLayoutTests : IDisposable
     public void SettingsPanel_IsDrawnOverEveryOtherPartOfTheView()
     {
         _f = new BushFixture(540, 960);
-        GameContent.Register(new ContentOptions { Game = "bush" });
+        GameContent.Register(new ContentOptions { Game = "bush", Settings = ShippedSettings.Values() });
         SceneManager.LoadScene(GameCode.IntroSceneName);
         _f.Step(3);
         SceneManager.LoadScene(GameCode.SceneName);

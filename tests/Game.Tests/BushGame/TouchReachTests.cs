@@ -36,7 +36,7 @@ public sealed class TouchReachTests : IDisposable
     public void EveryControlFrame_ARayFromTheLowerScreen_ReachesTheTouchSurface(int stage, int angle, int screen)
     {
         _f = screen switch { 1 => new BushFixture(1080, 2340), 2 => new BushFixture(768, 1024), _ => new BushFixture() };
-        GameContent.Register(new ContentOptions { Game = "bush" });
+        GameContent.Register(new ContentOptions { Game = "bush", Settings = ShippedSettings.Values() });
         SceneManager.LoadScene(GameCode.IntroSceneName);
         _f.Step(3);
         BushRig.Main.current_stage = stage;

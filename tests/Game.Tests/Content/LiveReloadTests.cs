@@ -29,7 +29,7 @@ public sealed class LiveReloadTests : IDisposable
             {
                 Game = game,
                 Autoplay = game == "bush",
-                Settings = new Dictionary<string, string?> { ["Legal:PrivacyHost"] = "privacy.example.org" },
+                Settings = ShippedSettings.Values(("Legal:PrivacyHost", "privacy.example.org")),
             });
             SceneManager.LoadScene(game == "bush" ? GameCode.IntroSceneName : global::Lisvane.Content.Runner.RunnerContent.FrameScene);
         }

@@ -90,7 +90,7 @@ public sealed class PlayerControllerTests : IDisposable
     }
 
     [Fact]
-    public void StepOffTheGround_IsRefusedAsAWhole()
+    public void StepOffTheGroundSideways_KeepsOnlyTheForwardPart_AndTheEndOfTheGroundStopsTheWalk()
     {
         var rig = Walker(_f);
         _f.Input.Down(0, new Vector2(500, 500));
@@ -98,7 +98,9 @@ public sealed class PlayerControllerTests : IDisposable
         var before = rig.Player.Transform.Position;
         _f.Input.Move(0, new Vector2(500 + 324, 500)); // 3 units sideways: past the edge at 2
         _f.Step();
-        Assert.Equal(before, rig.Player.Transform.Position);
+        var after = rig.Player.Transform.Position;
+        Assert.Equal(before.X, after.X);
+        Assert.True(after.Z > before.Z, $"stood still at {after}");
 
         _f.StepSeconds(4); // the ground ends at z = 10: the player stands there, still moving
         var end = rig.Player.Transform.Position;

@@ -126,6 +126,49 @@ public sealed class CourseTests : IDisposable
         Assert.True(later > stuckAt + 2f, $"stuck at {stuckAt}, later {later}");
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(0, -1)]
+    [InlineData(2, 1)]
+    public void SwipingToOneSideTheWholeRun_SlidesAlongTheEdge_CutsTheCorners_AndReachesTheGoal(int level, int side)
+    {
+        StartAt(level, autoplay: false);
+        UIManager.Instance!.StartPlay();
+        var info = SceneObject.FindFirst<CourseInfo>()!;
+        var player = info.player!;
+        float Along()
+        {
+            info.layout!.Locate(player.Transform.Position, out float along, out _);
+            return along;
+        }
+        void Swipe()
+        {
+            var at = new Vector2(side > 0 ? 100 : 980, 300);
+            _f.Finger.Down(0, at);
+            _f.Step();
+            for (int i = 0; i < 60; i++)
+            {
+                at.X += 9 * side;
+                _f.Finger.Move(0, at);
+                _f.Step();
+            }
+            _f.Finger.Up(0, at);
+            _f.Step();
+        }
+
+        Swipe();
+        float along = Along();
+        Swipe();
+        Assert.True(Along() > along + 3f, $"held at the edge: from {along} to {Along()}");
+
+        // a corner on the swiped side lies over the next road; the walk must turn there, not run off that road's far edge
+        for (int n = 0; GameManager.Instance!.State == GameManager.GameState.Playing; n++)
+        {
+            Assert.True(n < 150, $"no goal after {n} swipes, at {player.Transform.Position}");
+            Swipe();
+        }
+    }
+
     public static TheoryData<string, string, int> BrokenObjects => new()
     {
         { """{ "kind": "teleporter", "at": 5 }""", "segments[0].objects[0].kind: 'teleporter' is not one of", 0 },

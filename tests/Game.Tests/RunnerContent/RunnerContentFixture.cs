@@ -24,7 +24,7 @@ public sealed class RunnerContentFixture : HeadlessEngineFixture
         Report = new RunReport();
         StartEngine(seed: seed, report: Report);
         PlayController.Instance = null;
-        GameContent.Register(new ContentOptions { Game = "runner", Autoplay = autoplay });
+        GameContent.Register(new ContentOptions { Game = "runner", Autoplay = autoplay, Settings = ShippedSettings.Values() });
         beforeLoad?.Invoke(0);
         SceneManager.LoadScene(global::Lisvane.Content.Runner.RunnerContent.FrameScene);
     }

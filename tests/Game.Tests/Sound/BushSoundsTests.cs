@@ -18,7 +18,7 @@ public sealed class BushSoundsTests : IDisposable
         {
             Game = "bush",
             Autoplay = autoplay,
-            Settings = new Dictionary<string, string?> { ["Legal:PrivacyHost"] = "privacy.example.org" },
+            Settings = ShippedSettings.Values(("Legal:PrivacyHost", "privacy.example.org")),
         });
         SceneManager.LoadScene(GameCode.IntroSceneName);
     }

@@ -21,7 +21,7 @@ public sealed class SoundSettingsScreenTests : IDisposable
         {
             Game = game,
             Autoplay = true,
-            Settings = new Dictionary<string, string?> { ["Legal:PrivacyHost"] = "privacy.example.org" },
+            Settings = ShippedSettings.Values(("Legal:PrivacyHost", "privacy.example.org")),
         });
         SceneManager.LoadScene(game == "bush" ? GameCode.IntroSceneName : global::Lisvane.Content.Runner.RunnerContent.FrameScene);
         _f.StepUntil(() => SceneObject.FindAll<SoundSettingRow>(includeInactive: true).Count == 2, 900);
