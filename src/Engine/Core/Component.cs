@@ -31,10 +31,15 @@ public abstract class Component
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => _object ?? NotAttached();
 
-    public Transform Transform => (_object ?? NotAttached()).Transform;
+    // the object's transform, kept here when attached: per-frame code reaches it without visiting the object
+    internal Transform? _transform;
+
+    public Transform Transform => _transform ?? NotAttachedTransform();
 
     // kept out of line so the accessors above stay small enough to inline into per-frame code
     static SceneObject NotAttached() => throw new InvalidOperationException("component is not attached");
+
+    static Transform NotAttachedTransform() => throw new InvalidOperationException("component is not attached");
 
     public string Name => SceneObject.Name;
 

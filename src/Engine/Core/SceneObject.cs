@@ -131,6 +131,7 @@ public sealed partial class SceneObject
     {
         if (_destroyed) throw new InvalidOperationException($"cannot add a component to destroyed object '{Name}'");
         c._object = this;
+        c._transform = Transform;
         _components.Add(c);
         Engine.OnComponentAdded(c);
         return c;
