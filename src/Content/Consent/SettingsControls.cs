@@ -50,10 +50,11 @@ public static class SettingsControls
         var label = UiObjects.CreateLabel("Label", row.Transform, "Tracking", 48, Color.White, TextAlignment.Left, raycastTarget: false);
         label.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(460, 120));
         var toggle = row.AddComponent<VornOptOutButton>();
+        // the same switch as the sound and music rows, so the three line up
         var onLook = UiObjects.CreateButton("On", row.Transform, "ON", On, toggle.OnClick, 48, cornerRadius: 55, captionInset: 0)
-            .PlacedAt(new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(240, 110));
+            .PlacedAt(new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(160, 110));
         var offLook = UiObjects.CreateButton("Off", row.Transform, "OFF", Off, toggle.OnClick, 48, cornerRadius: 55, captionInset: 0)
-            .PlacedAt(new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(240, 110));
+            .PlacedAt(new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(160, 110));
         toggle._mBtnOnObject = onLook.SceneObject;
         toggle._mBtnOffObject = offLook.SceneObject;
         return toggle;
