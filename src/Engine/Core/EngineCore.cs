@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Lisvane.Engine;
 
 /// <summary>
@@ -41,12 +42,36 @@ public sealed partial class EngineCore : IDisposable
         Prefs = options.Preferences ?? new FilePreferenceStore(DataPath);
         FrameProvider = new EngineFrameProvider(this);
         EngineFrameProvider.InstallDispatcher();
+        CountAlive(made: true);
     }
 
     /// <summary>The engine running on the calling thread, or null.</summary>
     public static EngineCore? Current => _current;
 
-    internal static EngineCore Require() => _current ?? throw new InvalidOperationException("no engine is running on this thread");
+    /// <summary>
+    /// The running engine behind the static doors (Time.DeltaTime and the like, reached thousands of times a
+    /// frame). While only one engine is alive in the process it is read from a plain static, which costs a
+    /// fraction of the thread-local lookup; with more than one, each thread finds its own.
+    /// </summary>
+    internal static EngineCore Require() => s_sole ?? _current ?? NoEngine();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static EngineCore NoEngine() => throw new InvalidOperationException("no engine is running on this thread");
+
+    static readonly object s_aliveGate = new();
+    static EngineCore? s_sole;
+    static int s_alive;
+
+    void CountAlive(bool made)
+    {
+        lock (s_aliveGate)
+        {
+            s_alive += made ? 1 : -1;
+            // a second engine ends the shortcut until every engine is gone, so no thread ever reads another's
+            if (made) s_sole = s_alive == 1 ? this : null;
+            else if (s_alive == 0 || s_sole == this) s_sole = null;
+        }
+    }
 
     public EngineOptions Options { get; }
     public bool Headless { get; }
@@ -337,6 +362,7 @@ public sealed partial class EngineCore : IDisposable
             SynchronizationContext.SetSynchronizationContext(ctx);
             _disposed = true;
             if (_current == this) _current = null;
+            CountAlive(made: false);
         }
     }
 }
