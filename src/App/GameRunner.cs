@@ -33,6 +33,10 @@ public static class GameRunner
             return 2;
         }
 
+        // the first stage build would otherwise spend its frame compiling the builders
+        CodePrewarm.Start(typeof(GameContent).Assembly, typeof(StageManager).Assembly, typeof(EngineCore).Assembly,
+            typeof(Jitter2.World).Assembly);
+
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         using var logFile = new FileLogSink(dataDir);
