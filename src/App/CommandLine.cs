@@ -110,6 +110,7 @@ public static class CommandLine
             Width = w,
             Height = h,
             SizeGiven = parsed.GetValue(SizeOpt) != null,
+            GameGiven = parsed.GetResult(GameOpt) is { Implicit: false },
             Seed = parsed.GetValue(SeedOpt),
             Scene = parsed.GetValue(SceneOpt),
             Mute = parsed.GetValue(MuteOpt),

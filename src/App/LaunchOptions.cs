@@ -18,6 +18,8 @@ public sealed record LaunchOptions
     public int Height { get; init; } = 960;
     /// <summary>Whether --size named the size; otherwise the window's size kept from the last run wins.</summary>
     public bool SizeGiven { get; init; }
+    /// <summary>Whether --game named the game; otherwise a recording replays the game it holds.</summary>
+    public bool GameGiven { get; init; }
     public int? Seed { get; init; }
     /// <summary>A scene to open instead of the start-up path.</summary>
     public string? Scene { get; init; }

@@ -6,7 +6,7 @@ namespace Lisvane.Host;
 /// <summary>
 /// A recording read back for a replay: its header, the window's recorded size and focus changes and the frame
 /// times. The header is checked against this program and the command line: another program's version or
-/// another game is refused, and what the recording fixes (seed, screen size, built-in player, scene, deep link)
+/// another game is refused, and what the recording fixes (game, seed, screen size, built-in player, scene, deep link)
 /// is taken from it unless the command line asks for something else, which is refused too.
 /// </summary>
 public sealed class ReplayFile
@@ -77,7 +77,7 @@ public sealed class ReplayFile
         if (h.Program != RecordingHeader.ProgramName) Refuse(path, $"it was recorded by '{h.Program}', not by this program");
         if (h.Version != ProgramVersion.Current)
             Refuse(path, $"it was recorded by version {h.Version} and this is version {ProgramVersion.Current}; a run replays only in the version that recorded it");
-        if (!string.Equals(h.Game, o.Game, StringComparison.Ordinal))
+        if (o.GameGiven && !string.Equals(h.Game, o.Game, StringComparison.Ordinal))
             Refuse(path, $"it is a recording of the {h.Game} game and this run plays the {o.Game} game; replay it with --game {h.Game}");
         // a run of no frames would replay without end: frame limits of 0 mean none
         if (h.Frames < 1) Refuse(path, $"it holds {h.Frames} frames");
@@ -89,7 +89,7 @@ public sealed class ReplayFile
         if (o.DeepLink != null && o.DeepLink != h.DeepLink) Refuse(path, $"it was recorded with {(h.DeepLink == null ? "no --deeplink" : "another --deeplink")}");
         return o with
         {
-            Seed = h.Seed, Width = h.Width, Height = h.Height, Autoplay = h.Autoplay, AutoplaySkill = h.AutoplaySkill,
+            Game = h.Game, Seed = h.Seed, Width = h.Width, Height = h.Height, Autoplay = h.Autoplay, AutoplaySkill = h.AutoplaySkill,
             Scene = h.Scene, DeepLink = h.DeepLink,
             Frames = o.Frames ?? h.Frames,
         };

@@ -72,7 +72,8 @@ public sealed class ReplayTests : IDisposable
         Assert.NotEmpty(first[played]!.AsArray()); // the script got into the game
 
         // the replay takes seed and length from the recording
-        Assert.Equal(0, Run("replayed", new LaunchOptions { Game = game, InputFile = recording }, out var again));
+        // no --game: the recording names its game
+        Assert.Equal(0, Run("replayed", new LaunchOptions { InputFile = recording }, out var again));
         Assert.Equal(Comparable(first, "recorded"), Comparable(again, "replayed"));
     }
 
@@ -133,7 +134,7 @@ public sealed class ReplayTests : IDisposable
         {
             int code = Run("refused", new LaunchOptions
             {
-                Game = game, InputFile = recording, DataDir = data, Seed = differs == "seed" ? 6 : null,
+                Game = game, GameGiven = differs == "game", InputFile = recording, DataDir = data, Seed = differs == "seed" ? 6 : null,
             }, out var report);
             Assert.Equal(2, code);
             Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("cannot replay") && e.Message.Contains(message));

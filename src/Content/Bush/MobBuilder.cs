@@ -8,6 +8,9 @@ namespace Lisvane.Content.Bush;
 /// </summary>
 public static class MobBuilder
 {
+    /// <summary>Beyond this distance from the camera a standing figure holds its pose (farther than the longest stage reaches).</summary>
+    public const float PoseReach = 250f;
+
     static AnimatorController? _controller;
 
     /// <summary>The states a figure can stand in.</summary>
@@ -36,6 +39,8 @@ public static class MobBuilder
 
         var animator = figure.AddComponent<Animator>();
         animator.Controller = Controller;
+        // a figure this far off is a speck in the fog; its bakes and ragdoll follow the pose, so they rest too
+        animator.CullDistance = PoseReach;
         var code = root.AddComponent<MobCode>();
         code.SKIN_NAME = m.skin;
         code.POSE_NAME = m.pose;

@@ -48,9 +48,16 @@ public sealed class AnimationSystem : IFrameSystem
         _holes++;
     }
 
+    /// <summary>The main camera's place this frame, for animators that stop posing far from it.</summary>
+    internal System.Numerics.Vector3 Eye;
+    internal bool HasEye;
+
     public void Step(EngineCore engine)
     {
         float dt = engine.Clock.DeltaTime;
+        var eye = RenderRegistry.Of(engine).MainCamera();
+        HasEye = eye != null;
+        if (eye != null) Eye = eye.Transform.Position;
         Run(_directors, dt);
         Run(_players, dt);
         if (_holes > 0)

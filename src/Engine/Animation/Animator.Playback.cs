@@ -22,6 +22,7 @@ public sealed partial class Animator
     float _blendElapsed, _blendDuration;
 
     int _version;        // bumped by every jump, state change and blend start
+    AnimationSystem? _system;
 
     float BlendWeight => _blendDuration <= 0 ? 1f : MathUtil.Clamp01(_blendElapsed / _blendDuration);
 
@@ -141,17 +142,24 @@ public sealed partial class Animator
         if (_inBlend) _blendElapsed += MathF.Abs(step);
 
         // 2. pose
-        _pose.Begin();
+        bool sample = !OutOfReach();
+        if (sample) _pose.Begin();
         float w = 1f;
         if (_inBlend)
         {
             w = BlendWeight;
-            if (from != null) _pose.Add(from.Clip, ClipTiming.Sample(_fromTime, from.Length, from.Loop), 1f - w);
-            else _pose.AddSnapshot(1f - w);
+            if (sample)
+            {
+                if (from != null) _pose.Add(from.Clip, ClipTiming.Sample(_fromTime, from.Length, from.Loop), 1f - w);
+                else _pose.AddSnapshot(1f - w);
+            }
             if (w >= 1f) { _inBlend = false; _from = null; }
         }
-        _pose.Add(current.Clip, ClipTiming.Sample(_time, current.Length, current.Loop), w);
-        _pose.Apply();
+        if (sample)
+        {
+            _pose.Add(current.Clip, ClipTiming.Sample(_time, current.Length, current.Loop), w);
+            _pose.Apply();
+        }
 
         // 3. events, the fading state's first; a receiver that changes the playback ends the rest
         int version = _version;
@@ -177,6 +185,13 @@ public sealed partial class Animator
         var own = current._transitions;
         for (int i = 0; i < own.Count; i++)
             if (Ready(own[i], current, prevNorm, norm)) { Take(own[i]); return; }
+    }
+
+    bool OutOfReach()
+    {
+        float d = CullDistance;
+        if (float.IsPositiveInfinity(d) || _system is not { HasEye: true } s) return false;
+        return System.Numerics.Vector3.DistanceSquared(Transform.Position, s.Eye) > d * d;
     }
 
     bool Ready(AnimatorTransition t, AnimatorState source, double prevNorm, double norm)

@@ -32,6 +32,12 @@ public sealed partial class Animator : Component, IAnimated, IEventHost
     /// <summary>Playback speed; 0 freezes (time, blends and exit times).</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>
+    /// Beyond this distance from the main camera the pose is not sampled (for figures in the background). Time,
+    /// blends, events and transitions run on, so the pose is the right one again on the first frame back in reach.
+    /// </summary>
+    public float CullDistance { get; set; } = float.PositiveInfinity;
+
     public bool GetBool(string name)
     {
         int i = Parameter(name, AnimatorParameterType.Bool);
@@ -122,7 +128,7 @@ public sealed partial class Animator : Component, IAnimated, IEventHost
     /// <summary>Resolves the curves' objects again and reads their rest values (after the hierarchy changed).</summary>
     public void Rebind() => _poseBound = false;
 
-    protected internal override void OnEnable() => AnimationSystem.For(SceneObject.Engine).Add(this);
+    protected internal override void OnEnable() => (_system = AnimationSystem.For(SceneObject.Engine)).Add(this);
     protected internal override void OnDisable() => AnimationSystem.For(SceneObject.Engine).Remove(this);
     protected internal override void OnDestroy() => AnimationSystem.For(SceneObject.Engine).Remove(this);
 

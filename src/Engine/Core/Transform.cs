@@ -17,6 +17,8 @@ public class Transform
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
     bool _dirty = true;
+    // the renderer the render grid filed as standing still here; told of any move before the next frame's cull
+    internal MeshRenderer? _filedRenderer;
 
     /// <summary>Bumped whenever the world placement of this transform may have changed (also through a parent).</summary>
     public uint Version { get; private set; }
@@ -225,6 +227,7 @@ public class Transform
     {
         // a dirty transform always has dirty descendants, so an already-dirty one needs no walk
         Version++;
+        _filedRenderer?.Moved();
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();

@@ -10,7 +10,18 @@ public sealed class MeshRenderer : Component, ISwapListMember
 {
     int _slot = -1;
 
-    public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
+    PrimitiveMesh _mesh = PrimitiveMesh.Box;
+
+    public PrimitiveMesh Mesh
+    {
+        get => _mesh;
+        set
+        {
+            if (value == _mesh) return;
+            _mesh = value;
+            _grid?.Loosen(this);
+        }
+    }
     public Color Color { get; set; } = Color.White;
     /// <summary>Unlit (glowing) rather than shaded.</summary>
     public bool Unlit { get; set; }
@@ -29,9 +40,31 @@ public sealed class MeshRenderer : Component, ISwapListMember
     internal int _receiverState;
     internal Matrix4x4 _worldToLocal;
 
+    // where the renderer grid keeps it while its transform stands still
+    internal RendererGrid? _grid;
+    internal RendererGrid.Cell? _gridCell;
+    internal int _cellIndex = -1;
+    internal int _looseIndex = -1;
+    internal uint _looseVersion;
+    internal int _stillLooks;
+
     int ISwapListMember.SlotIndex { get => _slot; set => _slot = value; }
+    internal int RegistrySlot => _slot;
 
-    protected internal override void OnEnable() => RenderRegistry.Of(SceneObject.Engine).Renderers.Add(this);
+    /// <summary>Its transform (or a parent) moved while it was filed as standing still.</summary>
+    internal void Moved() => _grid?.Loosen(this);
 
-    protected internal override void OnDisable() => RenderRegistry.Of(SceneObject.Engine).Renderers.Remove(this);
+    protected internal override void OnEnable()
+    {
+        var registry = RenderRegistry.Of(SceneObject.Engine);
+        registry.Renderers.Add(this);
+        registry.Grid.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        var registry = RenderRegistry.Of(SceneObject.Engine);
+        registry.Renderers.Remove(this);
+        registry.Grid.Remove(this);
+    }
 }

@@ -90,9 +90,21 @@ internal sealed partial class RenderQueue
         var frustum = new Frustum(camera, aspect, FogReach, PixelRect.Height);
         int mask = camera.CullingMask;
         var list = registry.Renderers;
-        for (int i = 0; i < list.Count; i++)
+        // only what may lie within the view's reach, in the registry's order (the order draws and ties keep)
+        int candidates = 0;
+        var grid = registry.Grid;
+        grid.CollectLoose(ref _candidates, ref candidates);
+        var cells = grid.Cells;
+        for (int c = 0; c < cells.Count; c++)
         {
-            var r = list[i];
+            var cell = cells[c];
+            if (cell.Count > 0 && frustum.Sees(Vector3.Transform(cell.Center, View), cell.Radius))
+                RendererGrid.PushCell(cell, ref _candidates, ref candidates);
+        }
+        Array.Sort(_candidates, 0, candidates);
+        for (int c = 0; c < candidates; c++)
+        {
+            var r = list[_candidates[c]];
             var color = r.Color;
             if ((mask & (1 << r.SceneObject.Layer)) == 0 || color.A <= 0f) { CulledCount++; continue; }
             var t = r.Transform;
@@ -123,10 +135,13 @@ internal sealed partial class RenderQueue
             else if (r.ReceivesBlobShadows) ConsiderReceiver(r, in m);
         }
 
+        CulledCount = list.Count - VisibleCount;
         WriteBatches();
         BuildShadows();
         CollectParticles(registry, mask, frustum);
     }
+
+    int[] _candidates = new int[256];
 
     /// <summary>What a renderer's placement gives, worked out again only when the placement or the mesh changed.</summary>
     static void Measure(MeshRenderer r, in Matrix4x4 m, uint version, PrimitiveMesh mesh)

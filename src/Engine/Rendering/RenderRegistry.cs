@@ -15,6 +15,8 @@ internal sealed class RenderRegistry
 
     public readonly SwapList<MeshRenderer> Renderers = new();
     public readonly SwapList<ParticleEffect> Particles = new();
+    /// <summary>The same renderers filed by place once they stand still, so culling skips what is out of reach.</summary>
+    public readonly RendererGrid Grid = new();
 
     public void Add(Camera c)
     {

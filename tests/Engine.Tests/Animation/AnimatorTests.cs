@@ -117,6 +117,34 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void FarFromTheCamera_ThePoseRests_WhileTimeEventsAndTransitionsRunOn()
+    {
+        new SceneObject("cam").AddComponent<Camera>();
+        var ramp = new AnimationClip("ramp", 1f, false)
+            .Position("Arm", Interpolation.Linear, (0, Vector3.Zero), (1, new Vector3(10, 0, 0))).AddEvent(0.5f, "Hit");
+        var c = new AnimatorController("c");
+        c.AddState("Ramp", ramp);
+        c.AddState("Held", new AnimationClip("held", 1f).Position("Arm", Interpolation.Linear, (0, new Vector3(7, 0, 0)), (1, new Vector3(7, 0, 0))));
+        c.AddTransition("Ramp", "Held", duration: 0, exitTime: 1f);
+        var (o, a) = Make(c);
+        var arm = new SceneObject("Arm");
+        arm.Transform.SetParent(o.Transform, false);
+        var probe = o.AddComponent<EventProbe>();
+        a.CullDistance = 100f;
+        o.Transform.Position = new Vector3(0, 0, 500);
+
+        _f.StepSeconds(0.6f);
+        Assert.Equal(0f, arm.Transform.LocalPosition.X);
+        Assert.Equal(new[] { "Hit" }, probe.Calls);
+        _f.StepSeconds(0.6f);
+        Assert.Equal("Held", a.GetCurrentStateInfo().Name);
+
+        o.Transform.Position = new Vector3(0, 0, 50);
+        _f.Step();
+        Assert.Equal(7f, arm.Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
     public void Event_AtTheExactEndOfAOneShot_FiresOnce()
     {
         var c = new AnimatorController("c");

@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace Lisvane.Engine;
+
+/// <summary>
+/// Renderers that have stood still, filed by where they stand on the ground plane, so a camera whose view ends at
+/// the fog or the far plane only looks at the cells it can reach. A renderer starts loose (looked at every frame)
+/// and is filed once its transform has kept its version over a few looks; a move (its own or a parent's) or a new
+/// mesh sends it back to the loose list through its transform.
+/// </summary>
+internal sealed class RendererGrid
+{
+    /// <summary>Width of a cell; renderers larger than this stay loose, so a cell's reach is bounded.</summary>
+    public const float CellSize = 16f;
+    const int StillLooks = 3;
+
+    internal sealed class Cell
+    {
+        public MeshRenderer[] Items = new MeshRenderer[16];
+        public int Count;
+        public int X, Z;
+        public float MinY = float.MaxValue, MaxY = float.MinValue;
+
+        /// <summary>A ball holding every member whole: the cell's column between its lowest and highest member,
+        /// widened by the largest size a filed renderer may have.</summary>
+        public Vector3 Center => new((X + 0.5f) * CellSize, (MinY + MaxY) * 0.5f, (Z + 0.5f) * CellSize);
+        public float Radius
+        {
+            get
+            {
+                float h = CellSize * 0.5f, dy = (MaxY - MinY) * 0.5f;
+                return MathF.Sqrt(2f * h * h + dy * dy) + CellSize;
+            }
+        }
+    }
+
+    public readonly List<Cell> Cells = new();
+
+    public static void PushCell(Cell cell, ref int[] slots, ref int count)
+    {
+        for (int i = 0; i < cell.Count; i++) Push(ref slots, ref count, cell.Items[i].RegistrySlot);
+    }
+
+    readonly Dictionary<long, Cell> _cells = new();
+    MeshRenderer[] _loose = new MeshRenderer[256];
+    int _looseCount;
+
+    public int LooseCount => _looseCount;
+
+    public void Add(MeshRenderer r)
+    {
+        if (r._gridCell != null || r._looseIndex >= 0) return;
+        r._grid = this;
+        AddLoose(r);
+    }
+
+    public void Remove(MeshRenderer r)
+    {
+        if (r._gridCell != null) Unfile(r);
+        if (r._looseIndex >= 0) RemoveLoose(r);
+    }
+
+    /// <summary>From a cell back to the loose list: its placement or size changed.</summary>
+    public void Loosen(MeshRenderer r)
+    {
+        if (r._gridCell == null) return;
+        Unfile(r);
+        AddLoose(r);
+    }
+
+    void AddLoose(MeshRenderer r)
+    {
+        if (_looseCount == _loose.Length) Array.Resize(ref _loose, _loose.Length * 2);
+        r._looseIndex = _looseCount;
+        r._stillLooks = 0;
+        r._looseVersion = r.Transform.Version;
+        _loose[_looseCount++] = r;
+    }
+
+    void RemoveLoose(MeshRenderer r)
+    {
+        int i = r._looseIndex;
+        var last = _loose[--_looseCount];
+        _loose[i] = last;
+        last._looseIndex = i;
+        _loose[_looseCount] = null!;
+        r._looseIndex = -1;
+    }
+
+    void Unfile(MeshRenderer r)
+    {
+        var cell = r._gridCell!;
+        int i = r._cellIndex;
+        var last = cell.Items[--cell.Count];
+        cell.Items[i] = last;
+        last._cellIndex = i;
+        cell.Items[cell.Count] = null!;
+        r._gridCell = null;
+        r._cellIndex = -1;
+        var t = r.Transform;
+        if (t._filedRenderer == r) t._filedRenderer = null;
+    }
+
+    /// <summary>The registry slots of all loose renderers; those that stood still long enough are filed on the way.</summary>
+    public void CollectLoose(ref int[] slots, ref int count)
+    {
+        for (int i = 0; i < _looseCount; i++)
+        {
+            var r = _loose[i];
+            var t = r.Transform;
+            uint v = t.Version;
+            if (v != r._looseVersion) { r._looseVersion = v; r._stillLooks = 0; }
+            // one filed renderer per transform: its transform is what tells it that it moved
+            else if (++r._stillLooks >= StillLooks && t._filedRenderer == null && r._boundsValid && r._boundsVersion == v
+                && r._boundsMesh == r.Mesh && r._radius <= CellSize) goto file;
+            Push(ref slots, ref count, r.RegistrySlot);
+            continue;
+        file:
+            RemoveLoose(r);
+            i--;
+            File(r, t);
+        }
+
+    }
+
+    void File(MeshRenderer r, Transform t)
+    {
+        var p = t.LocalToWorld.Translation;
+        int x = (int)MathF.Floor(p.X / CellSize), z = (int)MathF.Floor(p.Z / CellSize);
+        long key = Key(x, z);
+        if (!_cells.TryGetValue(key, out var cell))
+        {
+            _cells[key] = cell = new Cell { X = x, Z = z };
+            Cells.Add(cell);
+        }
+        cell.MinY = MathF.Min(cell.MinY, p.Y);
+        cell.MaxY = MathF.Max(cell.MaxY, p.Y);
+        if (cell.Count == cell.Items.Length) Array.Resize(ref cell.Items, cell.Items.Length * 2);
+        r._gridCell = cell;
+        r._cellIndex = cell.Count;
+        cell.Items[cell.Count++] = r;
+        t._filedRenderer = r;
+    }
+
+    static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+
+    static void Push(ref int[] slots, ref int count, int slot)
+    {
+        if (count == slots.Length) Array.Resize(ref slots, slots.Length * 2);
+        slots[count++] = slot;
+    }
+}

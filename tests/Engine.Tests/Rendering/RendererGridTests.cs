@@ -1,0 +1,87 @@
+namespace Lisvane.Engine.Tests.Rendering;
+
+/// <summary>Renderers that stood still are filed by place; a later move must still be seen on the next frame.</summary>
+public sealed class RendererGridTests : IDisposable
+{
+    readonly RenderFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    void StandStill()
+    {
+        for (int i = 0; i < 6; i++) _f.Step();
+    }
+
+    [Theory]
+    [InlineData("own")]
+    [InlineData("parent")]
+    [InlineData("grandparent")]
+    [InlineData("reparent")]
+    public void AFiledRenderer_ThatMoves_IsCulledWhereItNowIs(string how)
+    {
+        _f.Camera(Vector3.Zero);
+        var top = new SceneObject("Top");
+        var mid = new SceneObject("Mid");
+        mid.Transform.SetParent(top.Transform, false);
+        var other = new SceneObject("Other");
+        other.Transform.Position = new Vector3(0, 0, -400);
+        var r = _f.Mesh(PrimitiveMesh.Box, new Vector3(0, 0, 10), parent: mid.Transform);
+        var stays = _f.Mesh(PrimitiveMesh.Box, new Vector3(2, 0, 10));
+        StandStill();
+        Assert.True(_f.Renderer.WasDrawn(r));
+        Assert.True(_f.Renderer.WasDrawn(stays));
+
+        // far behind the camera, a long way from the cell it was filed in
+        switch (how)
+        {
+            case "own": r.Transform.Position = new Vector3(0, 0, -400); break;
+            case "parent": mid.Transform.Position = new Vector3(0, 0, -410); break;
+            case "grandparent": top.Transform.Position = new Vector3(0, 0, -410); break;
+            case "reparent": r.Transform.SetParent(other.Transform, true); r.Transform.LocalPosition = Vector3.Zero; break;
+        }
+        _f.Step();
+        Assert.False(_f.Renderer.WasDrawn(r));
+        Assert.True(_f.Renderer.WasDrawn(stays));
+        Assert.Equal(1, _f.Renderer.LastFrame.ObjectsDrawn);
+        Assert.Equal(1, _f.Renderer.LastFrame.ObjectsCulled);
+
+        // filed again where it stands, then back into view in one step
+        StandStill();
+        r.Transform.Position = new Vector3(0, 0, 20);
+        _f.Step();
+        Assert.True(_f.Renderer.WasDrawn(r));
+    }
+
+    [Fact]
+    public void FiledRenderers_KeepTheDrawOrder_AndLeaveWhenSwitchedOff()
+    {
+        _f.Camera(Vector3.Zero);
+        var rs = new MeshRenderer[40];
+        for (int i = 0; i < rs.Length; i++) rs[i] = _f.Mesh(PrimitiveMesh.Box, new Vector3(i % 3 - 1, 0, 10 + i * 7));
+        StandStill();
+        Assert.Equal(rs, _f.Renderer.Drawn);
+        rs[3].Enabled = false;
+        rs[30].SceneObject.SetActive(false);
+        _f.Step();
+        Assert.DoesNotContain(rs[3], _f.Renderer.Drawn);
+        Assert.DoesNotContain(rs[30], _f.Renderer.Drawn);
+        Assert.Equal(38, _f.Renderer.Drawn.Count);
+        rs[3].Enabled = true;
+        _f.Step();
+        Assert.True(_f.Renderer.WasDrawn(rs[3]));
+    }
+
+    [Fact]
+    public void AFiledRenderer_GivenALargerMesh_IsMeasuredAgain()
+    {
+        _f.Camera(Vector3.Zero);
+        // beside the view: a thin box's centre and reach stay outside, a wide plane's do not
+        var r = _f.Mesh(PrimitiveMesh.Box, new Vector3(-13, 0, 10), scale: new Vector3(6, 0.1f, 6));
+        StandStill();
+        r.Mesh = PrimitiveMesh.Plane;
+        _f.Step();
+        var fresh = _f.Mesh(PrimitiveMesh.Plane, new Vector3(-13, 0, 10), scale: new Vector3(6, 0.1f, 6));
+        _f.Step();
+        Assert.Equal(_f.Renderer.WasDrawn(fresh), _f.Renderer.WasDrawn(r));
+    }
+}
