@@ -191,6 +191,7 @@ public static class GameRunner
         }
         using (window)
         {
+            window.Renderer.Preload(GameContent.Sprites);
             var device = RaylibAudioOutput.TryOpen();
             if (device != null) AudioSystem.For(engine).AddOutput(device);
             window.Loop.AddHook(deepLink);

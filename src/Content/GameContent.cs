@@ -32,6 +32,9 @@ public static class GameContent
         PauseCard.For(engine);
     }
 
+    /// <summary>The sprites a window uploads before the first frame (the games' own, drawn in code).</summary>
+    public static IEnumerable<Sprite> Sprites => Runner.RunnerSprites.All;
+
     /// <summary>The scene the program opens with: the launch scene with the ad glue.</summary>
     public static string FirstScene => ConsentContent.FirstScene;
 

@@ -10,6 +10,9 @@ public static class RunnerSprites
 
     static Dictionary<string, Sprite>? _all;
 
+    /// <summary>Every sprite of the runner.</summary>
+    public static IEnumerable<Sprite> All => (_all ??= Build()).Values;
+
     /// <summary>The sprite called <paramref name="name"/>, or null.</summary>
     public static Sprite? Find(string name)
     {

@@ -67,6 +67,16 @@ public sealed class WindowSmokeTests : IDisposable
             Assert.Equal(FontLibrary.SizeCount * 2, host.Renderer.Fonts.FacesLoaded);
             Assert.IsNotType<ApproximateTextMeasurer>(engine.TextMeasurer);
             Assert.True(engine.TextMeasurer.MeasureText("Hello", 28).X > 20);
+            // a preloaded sprite is up at once and stays through a release of unused assets; others go
+            var kept = new Sprite("kept") { Pixels = new byte[16 * 16 * 4], Width = 16, Height = 16 };
+            var passing = new Sprite("passing") { Pixels = new byte[8 * 8 * 4], Width = 8, Height = 8 };
+            host.Renderer.Preload([kept]);
+            Assert.True(host.Renderer.Textures.TryGet(passing, out _));
+            Assert.Equal(2, host.Renderer.Textures.Count);
+            host.Renderer.Textures.Clear();
+            Assert.Equal(1, host.Renderer.Textures.Count);
+            Assert.True(host.Renderer.Textures.TryGet(kept, out _));
+            Assert.Equal(1, host.Renderer.Textures.Count);
             host.Run(8, shot, null);
             Assert.Equal(8, host.FramesRun);
             Assert.True(host.Renderer.LastFrame.ObjectsDrawn >= 4);

@@ -45,6 +45,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Paints <paramref name="layer"/> over the UI every frame (developer lists such as the data faults).</summary>
     public void AddOverlay(IUiLayer layer) => _layers.Add(layer);
 
+    /// <summary>
+    /// Uploads the textures of sprites the games will show, before the first frame, and keeps them while
+    /// unreferenced assets are released between stages, so no stage's first frame uploads them again.
+    /// </summary>
+    public void Preload(IEnumerable<Sprite> sprites)
+    {
+        foreach (var s in sprites) _textures.Keep(s);
+    }
+
+    internal TextureCache Textures => _textures;
+
     internal bool FrameOpen { get; private set; }
     internal FrameOverlay Overlay => _overlay;
 

@@ -10,6 +10,7 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<Sprite> _failed = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<Sprite> _kept = new(ReferenceEqualityComparer.Instance);
 
     public int Count => _textures.Count;
 
@@ -63,13 +64,31 @@ internal sealed unsafe class TextureCache : IDisposable
         return tex;
     }
 
-    /// <summary>Drops every texture; they upload again when next drawn.</summary>
+    /// <summary>
+    /// Uploads <paramref name="sprite"/> now and keeps it through <see cref="Clear"/>: a first upload (with its
+    /// mipmaps) can cost tens of milliseconds under software GL, too much for the frame that first shows it.
+    /// </summary>
+    public void Keep(Sprite sprite)
+    {
+        if (TryGet(sprite, out _)) _kept.Add(sprite);
+    }
+
+    /// <summary>Drops every texture but the kept ones; they upload again when next drawn.</summary>
     public void Clear()
     {
-        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
-        _textures.Clear();
+        _drop.Clear();
+        foreach (var (sprite, t) in _textures)
+            if (!_kept.Contains(sprite))
+            {
+                Raylib.UnloadTexture(t);
+                _drop.Add(sprite);
+            }
+        foreach (var sprite in _drop) _textures.Remove(sprite);
+        _drop.Clear();
         _failed.Clear();
     }
+
+    readonly List<Sprite> _drop = new();
 
     public void Dispose() => Clear();
 }
