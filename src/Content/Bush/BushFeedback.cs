@@ -31,8 +31,15 @@ public sealed class BushFeedback : Component
     bool _deadSeen, _goalSeen, _marksShown = true;
     float _progress;
     float _pop = -1;
-    // "N IN A ROW" texts by count, made once each
-    readonly string?[] _streakTexts = new string?[CharaCode.Slots * 8 + 1];
+    // "N IN A ROW" texts by count, all made when the first stage loads, so a streak in play makes no string
+    static readonly string[] StreakTexts = MakeStreakTexts();
+
+    static string[] MakeStreakTexts()
+    {
+        var texts = new string[CharaCode.Slots * 8 + 1];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i + " IN A ROW";
+        return texts;
+    }
 
     protected override void OnFirstFrame()
     {
@@ -80,8 +87,8 @@ public sealed class BushFeedback : Component
 
     string StreakText(int count)
     {
-        if ((uint)count >= (uint)_streakTexts.Length) return count + " IN A ROW";
-        return _streakTexts[count] ??= count + " IN A ROW";
+        if ((uint)count >= (uint)StreakTexts.Length) return count + " IN A ROW";
+        return StreakTexts[count];
     }
 
     void Marks()

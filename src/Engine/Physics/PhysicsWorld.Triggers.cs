@@ -275,12 +275,15 @@ public sealed partial class PhysicsWorld
         if (e.Body.MotionType != MotionType.Static) e.Body.SetActivationState(true);
     }
 
+    /// <summary>Pairs a collider's set holds before it grows: a volume the pair of figures falls through meets up to about 30 colliders.</summary>
+    const int PairRoom = 32;
+
     int AllocateId()
     {
         if (_freeIds.Count > 0) return _freeIds.Pop();
         int id = _nextId++;
         // made with the collider (a scene load), so a first pair in play makes nothing new
-        _pairsOf[id] = new HashSet<ulong>(16);
+        _pairsOf[id] = new HashSet<ulong>(PairRoom);
         return id;
     }
 
