@@ -65,6 +65,9 @@ public static class GameRunner
                 Seed = recording?.Seed ?? options.Seed,
                 Report = report,
             });
+            // made now, before the first frame, rather than by the first collider of a stage in the middle of play:
+            // its making (and growing Jitter2's pools) is the largest part of a first stage's frame
+            PhysicsWorld.Get(engine);
             var input = options.InputFile != null ? ScriptedInputSource.Load(options.InputFile) : null;
             if (input != null && replay != null) input.OwnsPrimaryPointer = replay.Header.Scripted;
             Log.Engine(LogLevel.Info, $"data folder {dataDir}");
