@@ -94,7 +94,10 @@ public static class StreamerFactory
     public static SceneObject BuildRobber(string name, Transform parent)
     {
         var root = Humanoid.Build(name, RobberLook, parent);
-        root.AddComponent<Animator>().Controller = RobberController();
+        // its walk is only looks (the patrol is a tween of the root, the trigger sits on the root): far off it rests
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = RobberController();
+        animator.CullDistance = Bobber.Reach;
         // the loot sack on its back
         Shapes.Mesh("Sack", root.Transform.Find(HumanoidBones.SpinePath)!, PrimitiveMesh.Sphere, Color.FromBytes(200, 170, 110),
             new Vector3(0, 0.3f, -0.28f), new Vector3(0.5f, 0.55f, 0.4f));

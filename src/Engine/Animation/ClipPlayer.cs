@@ -114,7 +114,23 @@ public sealed class ClipPlayer : Component, IAnimated, IEventHost
 
     protected internal override void OnFirstFrame()
     {
+        // find every clip's objects now (the scene is loading), so a first play in the game makes no array;
+        // a clip with an object missing is left to its first play, which says so
+        for (int i = 0; i < _states.Count; i++) ResolveQuietly(_states[i]);
         if (!string.IsNullOrEmpty(PlayAutomatically)) Play(PlayAutomatically);
+    }
+
+    void ResolveQuietly(ClipState s)
+    {
+        var curves = s.Clip?.Curves;
+        if (curves == null || s.Targets != null) return;
+        var targets = new Transform?[curves.Count];
+        for (int i = 0; i < targets.Length; i++)
+        {
+            var path = curves[i].Path;
+            if ((targets[i] = path.Length == 0 ? Transform : Transform.Find(path)) == null) return;
+        }
+        s.Targets = targets;
     }
 
     void IAnimated.Animate(float deltaTime)

@@ -58,7 +58,10 @@ public abstract class Component
     }
 
     /// <summary>Whether the per-frame passes call this component: enabled, and neither it nor its object is being destroyed.</summary>
-    internal bool TakesFrameCalls => _enableCalled && !_destroyPending && !_destroyed && !_object!._destroyPending;
+    internal bool TakesFrameCalls => _enableCalled && !_destroyPending && !_destroyed && !_objectGoing;
+
+    // the object's destroy-pending mark, kept here by the object: the per-frame passes test it without visiting the object
+    internal bool _objectGoing;
 
     /// <summary>Enabled and on an object active in the hierarchy, and not destroyed.</summary>
     public bool IsActiveAndEnabled => _enabled && !_destroyed && _object is { ActiveInHierarchy: true };

@@ -132,6 +132,7 @@ public sealed partial class SceneObject
         if (_destroyed) throw new InvalidOperationException($"cannot add a component to destroyed object '{Name}'");
         c._object = this;
         c._transform = Transform;
+        c._objectGoing = _destroyPending;
         _components.Add(c);
         Engine.OnComponentAdded(c);
         return c;
@@ -297,6 +298,7 @@ public sealed partial class SceneObject
     {
         if (_destroyPending == pending) return;
         _destroyPending = pending;
+        for (int i = 0; i < _components.Count; i++) _components[i]._objectGoing = pending;
         var ch = Transform.Children;
         for (int i = 0; i < ch.Count; i++)
         {

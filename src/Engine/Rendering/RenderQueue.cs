@@ -90,7 +90,7 @@ internal sealed partial class RenderQueue
         var frustum = new Frustum(camera, aspect, FogReach, PixelRect.Height);
         int mask = camera.CullingMask;
         var list = registry.Renderers;
-        // only what may lie within the view's reach, in the registry's order (the order draws and ties keep)
+        // only what may lie within the view's reach; their order is free (a batch is sorted by depth where it matters)
         int candidates = 0;
         var grid = registry.Grid;
         grid.CollectLoose(ref _candidates, ref candidates);
@@ -101,7 +101,6 @@ internal sealed partial class RenderQueue
             if (cell.Count > 0 && frustum.Sees(Vector3.Transform(cell.Center, View), cell.Radius))
                 RendererGrid.PushCell(cell, ref _candidates, ref candidates);
         }
-        Array.Sort(_candidates, 0, candidates);
         for (int c = 0; c < candidates; c++)
         {
             var r = list[_candidates[c]];

@@ -72,4 +72,37 @@ public sealed class EnginePerThreadTests
             Assert.InRange(s.StreamFrames, 49, 50);
         }
     }
+
+    [Fact]
+    public void TheClock_ReadsEachThreadsOwnEngine_BeforeDuringAndAfterASecondOne()
+    {
+        using var f = new EngineFixture();
+        f.Engine.Step(0.1f);
+        Assert.Equal(0.1f, Time.DeltaTime);
+
+        float seenOnOther = -1, seenHereMeanwhile = -1, unscaledBefore = -1;
+        using var made = new ManualResetEventSlim();
+        using var checkedHere = new ManualResetEventSlim();
+        var other = new Thread(() =>
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "lisvane-tests", Guid.NewGuid().ToString("N"));
+            using var engine = NewEngine(dir, 3);
+            unscaledBefore = Time.UnscaledDeltaTime;
+            engine.Step(0.05f);
+            seenOnOther = Time.DeltaTime;
+            made.Set();
+            checkedHere.Wait();
+        });
+        other.Start();
+        made.Wait();
+        seenHereMeanwhile = Time.DeltaTime;
+        checkedHere.Set();
+        other.Join();
+
+        Assert.Equal(0f, unscaledBefore);   // a new engine's clock, not the first one's
+        Assert.Equal(0.05f, seenOnOther);
+        Assert.Equal(0.1f, seenHereMeanwhile);
+        f.Engine.Step(0.2f);
+        Assert.Equal(0.2f, Time.DeltaTime); // the second one gone, the first reads its own as before
+    }
 }

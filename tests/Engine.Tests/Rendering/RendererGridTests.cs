@@ -53,13 +53,14 @@ public sealed class RendererGridTests : IDisposable
     }
 
     [Fact]
-    public void FiledRenderers_KeepTheDrawOrder_AndLeaveWhenSwitchedOff()
+    public void FiledRenderers_AreAllDrawn_AndLeaveWhenSwitchedOff()
     {
         _f.Camera(Vector3.Zero);
         var rs = new MeshRenderer[40];
         for (int i = 0; i < rs.Length; i++) rs[i] = _f.Mesh(PrimitiveMesh.Box, new Vector3(i % 3 - 1, 0, 10 + i * 7));
         StandStill();
-        Assert.Equal(rs, _f.Renderer.Drawn);
+        Assert.Equal(rs.ToHashSet(), _f.Renderer.Drawn.ToHashSet());
+        Assert.Equal(rs.Length, _f.Renderer.Drawn.Count);
         rs[3].Enabled = false;
         rs[30].SceneObject.SetActive(false);
         _f.Step();
