@@ -36,6 +36,7 @@ public static class GameRunner
         // the first stage build would otherwise spend its frame compiling the builders
         CodePrewarm.Start(typeof(GameContent).Assembly, typeof(StageManager).Assembly, typeof(EngineCore).Assembly,
             typeof(Jitter2.World).Assembly);
+        CodePrewarm.ReadData(GameContent.DataSamples);
 
         var console = new ConsoleLogSink();
         Log.AddSink(console);
@@ -82,6 +83,8 @@ public static class GameRunner
             {
                 if (options.ScreenshotFile != null) Log.Engine(LogLevel.Warning, "--screenshot needs a window; ignored with --headless");
                 HeadlessRenderer.Install(engine);
+                // the games' sprites are drawn in code; a window makes them when it opens, so make them here too
+                foreach (var _ in GameContent.Sprites) { }
                 if (options.ReplayTimes) AudioSystem.For(engine).MixByFrameTime = true;
                 var loop = new FrameLoop(engine, Clock(options, replay)) { WebWait = FrameLoop.DefaultWebWait, RecordWorkTimes = true };
                 if (input != null) loop.AddInput(input);

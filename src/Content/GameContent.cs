@@ -32,6 +32,14 @@ public static class GameContent
         PauseCard.For(engine);
     }
 
+    /// <summary>A sample asset of each data type the scene builders read, for the serializer to warm up on.</summary>
+    public static (Type Type, string Asset)[] DataSamples =>
+    [
+        (typeof(GameSettings), Runner.RunnerContent.SettingsAsset),
+        (typeof(Runner.CourseData), "runner/courses/Stage1"),
+        (typeof(BushStageData), BushStages.AssetName(0)),
+    ];
+
     /// <summary>The sprites a window uploads before the first frame (the games' own, drawn in code).</summary>
     public static IEnumerable<Sprite> Sprites => Runner.RunnerSprites.All;
 

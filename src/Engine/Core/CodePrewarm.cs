@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text.Json;
 
 namespace Lisvane.Engine;
 
@@ -23,6 +24,30 @@ public static class CodePrewarm
         if (first != null) return first;
         fresh.Start(TaskScheduler.Default);
         return fresh;
+    }
+
+    /// <summary>
+    /// Reads each (type, asset) pair once on a background thread and drops the result, so the serializer has
+    /// built its readers for those types before a scene's build loads them. Nothing is cached or logged: a
+    /// missing or broken file is left for the real load to report.
+    /// </summary>
+    public static Task ReadData(params (Type Type, string Asset)[] samples)
+    {
+        return Task.Factory.StartNew(() =>
+        {
+            Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
+            foreach (var (type, asset) in samples)
+            {
+                try
+                {
+                    var path = Path.Combine(AssetCache.DefaultRoot, asset.EndsWith(".json", StringComparison.Ordinal) ? asset : asset + ".json");
+                    if (!File.Exists(path)) continue;
+                    using var stream = File.OpenRead(path);
+                    JsonSerializer.Deserialize(stream, type, AssetCache.JsonOptions);
+                }
+                catch (Exception) { }
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     static void Run(Assembly[] assemblies)
