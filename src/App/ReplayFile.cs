@@ -89,8 +89,14 @@ public sealed class ReplayFile
         if (o.DeepLink != null && o.DeepLink != h.DeepLink) Refuse(path, $"it was recorded with {(h.DeepLink == null ? "no --deeplink" : "another --deeplink")}");
         return o with
         {
-            Game = h.Game, Seed = h.Seed, Width = h.Width, Height = h.Height, Autoplay = h.Autoplay, AutoplaySkill = h.AutoplaySkill,
-            Scene = h.Scene, DeepLink = h.DeepLink,
+            Game = h.Game,
+            Seed = h.Seed,
+            Width = h.Width,
+            Height = h.Height,
+            Autoplay = h.Autoplay,
+            AutoplaySkill = h.AutoplaySkill,
+            Scene = h.Scene,
+            DeepLink = h.DeepLink,
             Frames = o.Frames ?? h.Frames,
         };
     }

@@ -1,6 +1,6 @@
+using Lisvane.Sdks;
 using Orvenna;
 using Vorn.Consent;
-using Lisvane.Sdks;
 
 namespace Lisvane.Content.Consent;
 

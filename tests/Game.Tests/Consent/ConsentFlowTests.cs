@@ -1,6 +1,6 @@
-using Lisvane.Sdks;
 using System.Diagnostics;
 using System.Text.RegularExpressions;
+using Lisvane.Sdks;
 using Vorn.Consent;
 using Vorn.OptOut;
 

@@ -1,7 +1,7 @@
 using Lisvane.Content.Showcase;
 using Raylib_cs;
-using Image = Lisvane.Engine.Image;
 using Color = Lisvane.Engine.Color;
+using Image = Lisvane.Engine.Image;
 
 namespace Lisvane.Game.Tests.Showcase;
 
