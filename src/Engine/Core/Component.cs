@@ -58,7 +58,13 @@ public abstract class Component
     }
 
     /// <summary>Whether the per-frame passes call this component: enabled, and neither it nor its object is being destroyed.</summary>
-    internal bool TakesFrameCalls => _enableCalled && !_destroyPending && !_destroyed && !_objectGoing;
+    internal bool TakesFrameCalls => _takesFrameCalls;
+
+    // the four marks above folded into one, so the per-frame passes test a single field per component;
+    // every write of a mark calls this
+    bool _takesFrameCalls;
+
+    internal void RefreshFrameCalls() => _takesFrameCalls = _enableCalled && !_destroyPending && !_destroyed && !_objectGoing;
 
     // the object's destroy-pending mark, kept here by the object: the per-frame passes test it without visiting the object
     internal bool _objectGoing;

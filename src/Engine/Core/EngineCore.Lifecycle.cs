@@ -69,6 +69,7 @@ public sealed partial class EngineCore
     void Enable(Component c)
     {
         c._enableCalled = true;
+        c.RefreshFrameCalls();
         if (!c._started && !c._startQueued)
         {
             c._startQueued = true;
@@ -81,6 +82,7 @@ public sealed partial class EngineCore
     void Disable(Component c)
     {
         c._enableCalled = false;
+        c.RefreshFrameCalls();
         try { c.OnDisable(); }
         catch (Exception ex) { Log.Exception(ex, $"disable hook of {c}"); }
     }
@@ -258,6 +260,7 @@ public sealed partial class EngineCore
                         // an earlier destruction hook may have brought it back
                         if (hooks && c._enableCalled) Disable(c);
                         c._enableCalled = false;
+                        c.RefreshFrameCalls();
                         FinishComponent(c, hooks);
                     }
                 }
@@ -318,6 +321,7 @@ public sealed partial class EngineCore
             catch (Exception ex) { Log.Exception(ex, $"destruction hook of {c}"); }
         }
         c._destroyed = true;
+        c.RefreshFrameCalls();
         c.CancelDestroyToken();
         ComponentCount--;
         if ((c._hooks & ComponentHooks.Update) != 0 && c._started) _updates.Remove(c);

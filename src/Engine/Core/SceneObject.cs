@@ -133,6 +133,7 @@ public sealed partial class SceneObject
         c._object = this;
         c._transform = Transform;
         c._objectGoing = _destroyPending;
+        c.RefreshFrameCalls();
         _components.Add(c);
         Engine.OnComponentAdded(c);
         return c;
@@ -298,7 +299,11 @@ public sealed partial class SceneObject
     {
         if (_destroyPending == pending) return;
         _destroyPending = pending;
-        for (int i = 0; i < _components.Count; i++) _components[i]._objectGoing = pending;
+        for (int i = 0; i < _components.Count; i++)
+        {
+            _components[i]._objectGoing = pending;
+            _components[i].RefreshFrameCalls();
+        }
         var ch = Transform.Children;
         for (int i = 0; i < ch.Count; i++)
         {
@@ -326,6 +331,7 @@ public sealed partial class SceneObject
     {
         if (component == null || component._destroyed || component._destroyPending || component._object == null) return;
         component._destroyPending = true;
+        component.RefreshFrameCalls();
         component._object.Engine.QueueDestroy(component);
     }
 
