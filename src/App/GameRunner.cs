@@ -76,6 +76,7 @@ public static class GameRunner
 
             if (options.Watch) watch = WatchSession.Start();
             GameContent.Register(new ContentOptions { Game = options.Game, Autoplay = options.Autoplay, AutoplaySkill = options.AutoplaySkill, Settings = settings });
+            GameContent.Prepare();
             SceneManager.LoadScene(options.Scene ?? GameContent.FirstScene);
 
             var deepLink = new DeepLinkHook(options.DeepLink);

@@ -32,6 +32,12 @@ public static class GameContent
         PauseCard.For(engine);
     }
 
+    /// <summary>Before the first frame: the chosen game's first-scene work that depends on nothing in the run.</summary>
+    public static void Prepare()
+    {
+        if (string.Equals(Options.Game, "bush", StringComparison.OrdinalIgnoreCase)) BushContent.Prepare();
+    }
+
     /// <summary>A sample asset of each data type the scene builders read, for the serializer to warm up on.</summary>
     public static (Type Type, string Asset)[] DataSamples =>
     [

@@ -11,4 +11,13 @@ public static class BushContent
         BushIntroScene.Register();
         BushGameScene.Register();
     }
+
+    /// <summary>
+    /// Works out every kind's opening now, before the first frame: it poses the pair a hundred times, and
+    /// left to the intro's bush it would be most of that scene's frame.
+    /// </summary>
+    public static void Prepare()
+    {
+        for (int kind = 0; kind < BushTypes.All.Length; kind++) BushOpening.For(kind);
+    }
 }
