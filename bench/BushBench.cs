@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Lisvane.Content.Bush;
+using Lisvane.Content.Sound;
 
 namespace Lisvane.Bench;
 
@@ -111,6 +112,8 @@ public sealed class BushBench : IBenchmark
             _loop = new FrameLoop(_engine);
             _renderer = HeadlessRenderer.Install(_engine);
             BushContent.Register();
+            // the sounds the game registers, so their plays cost here what they cost in the game
+            GameSounds.Register();
             SceneManager.LoadScene(GameCode.IntroSceneName);
             Step(3);
             SceneObject.Find("MainCode")!.GetComponent<MainCode>()!.current_stage = stage;
