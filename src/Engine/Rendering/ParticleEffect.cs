@@ -75,6 +75,18 @@ public sealed partial class ParticleEffect : Component, ISwapListMember
     {
         int count = Math.Max(0, Count);
         if (_particles.Length < count) Array.Resize(ref _particles, count);
+        // and the renderer's room to draw it
+        _room = count;
+        RenderRegistry.Of(SceneObject.Engine).ParticleRoom += count;
+    }
+
+    int _room;
+
+    protected internal override void OnDestroy()
+    {
+        if (_room == 0) return;
+        RenderRegistry.Of(SceneObject.Engine).ParticleRoom -= _room;
+        _room = 0;
     }
 
     protected internal override void OnUpdate() => Simulate(Time.DeltaTime);

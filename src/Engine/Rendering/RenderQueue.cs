@@ -218,6 +218,8 @@ internal sealed partial class RenderQueue
     void CollectParticles(RenderRegistry registry, int mask, in Frustum frustum)
     {
         var effects = registry.Particles;
+        // room for every effect's burst, made while the scene comes in rather than in the frame of a burst
+        if (Particles.Length < registry.ParticleRoom) Particles = new SpriteInstance[Math.Max(registry.ParticleRoom, Particles.Length * 2)];
         int total = 0;
         for (int i = 0; i < effects.Count; i++) total += effects[i].AliveCount;
         if (total == 0) return;

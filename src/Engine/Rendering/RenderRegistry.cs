@@ -15,6 +15,8 @@ internal sealed class RenderRegistry
 
     public readonly SwapList<MeshRenderer> Renderers = new();
     public readonly SwapList<ParticleEffect> Particles = new();
+    /// <summary>Particles every effect in the scenes may show at once in one burst, on or not.</summary>
+    public int ParticleRoom;
     /// <summary>The same renderers filed by place once they stand still, so culling skips what is out of reach.</summary>
     public readonly RendererGrid Grid = new();
 
