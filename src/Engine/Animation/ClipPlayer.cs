@@ -116,7 +116,12 @@ public sealed class ClipPlayer : Component, IAnimated, IEventHost
     {
         // find every clip's objects now (the scene is loading), so a first play in the game makes no array;
         // a clip with an object missing is left to its first play, which says so
-        for (int i = 0; i < _states.Count; i++) ResolveQuietly(_states[i]);
+        for (int i = 0; i < _states.Count; i++)
+        {
+            ResolveQuietly(_states[i]);
+            var events = _states[i].Clip?.Events;
+            for (int k = 0; events != null && k < events.Count; k++) EventReceivers.Prepare(SceneObject, events[k]);
+        }
         if (!string.IsNullOrEmpty(PlayAutomatically)) Play(PlayAutomatically);
     }
 

@@ -32,6 +32,13 @@ internal static class EventReceivers
         return hits;
     }
 
+    /// <summary>Looks up <paramref name="e"/>'s receivers on <paramref name="target"/> now, so its first send does no reflection.</summary>
+    public static void Prepare(SceneObject target, AnimationEvent e)
+    {
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++) Find(comps[i].GetType(), e.Function, e.Argument);
+    }
+
     static Invoker? Find(Type type, string name, EventArgumentKind kind)
     {
         var key = (type, name, kind);

@@ -95,6 +95,8 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         ArgumentNullException.ThrowIfNull(clip);
         if (_clips.TryGetValue(clip.Name, out var old) && old.Clip != clip) _mixer.StopClip(old.Clip);
         _clips[clip.Name] = new Entry(clip, owner is { IsPersistent: true } ? null : owner);
+        // so a sound's first play makes no garbage
+        _lastStart.EnsureCapacity(_clips.Count);
     }
 
     public bool Has(string name) => _clips.ContainsKey(name);
