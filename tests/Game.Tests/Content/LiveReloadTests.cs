@@ -78,7 +78,11 @@ public sealed class LiveReloadTests : IDisposable
             CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true,
         })!.AsObject();
         edit(json);
-        File.WriteAllText(path, json.ToJsonString());
+        // saved through a temporary file renamed over the old one, as many editors do: one notification. A write
+        // in place can notify twice, and with no settle time (as here) the two may land in different frames.
+        var temp = path + ".tmp";
+        File.WriteAllText(temp, json.ToJsonString());
+        File.Move(temp, path, overwrite: true);
     }
 
     void StartStage(string game)
