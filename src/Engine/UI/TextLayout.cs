@@ -18,9 +18,11 @@ internal sealed class TextLayout
         public float X, Width, Height;
     }
 
-    readonly List<RichSpan> _spans = new();
-    readonly List<Piece> _pieces = new();
-    readonly List<Piece> _word = new();
+    // room for a few lines made with the label, not when its text is first set in play
+    const int Room = 8;
+    readonly List<RichSpan> _spans = new(Room);
+    readonly List<Piece> _pieces = new(Room);
+    readonly List<Piece> _word = new(Room);
 
     string? _srcText;
     float _srcSize;
@@ -44,8 +46,8 @@ internal sealed class TextLayout
 
     public string Plain { get; private set; } = "";
     public List<string> LinkIds { get; } = new();
-    public List<TextRun> Runs { get; } = new();
-    public List<TextLine> Lines { get; } = new();
+    public List<TextRun> Runs { get; } = new(Room);
+    public List<TextLine> Lines { get; } = new(Room);
     /// <summary>Height of the laid-out block.</summary>
     public float Height { get; private set; }
 
