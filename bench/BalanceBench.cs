@@ -83,7 +83,7 @@ public sealed class BalanceBench : IBenchmark
             using var engine = NewEngine(dir, seed, new RunReport());
             var loop = new FrameLoop(engine);
             PlayController.Instance = null;
-            GameContent.Register(new ContentOptions { Game = "runner", Autoplay = true, AutoplaySkill = skill, Settings = ShippedSettings.Values });
+            GameContent.Register(new ContentOptions { Game = "runner", Autoplay = true, AutoplaySkill = skill, Settings = ShippedSettings.Values() });
             SaveDataUtil.CurLevel = stage;
             SceneManager.LoadScene(RunnerContent.FrameScene);
             int played = 0;
@@ -122,7 +122,7 @@ public sealed class BalanceBench : IBenchmark
         {
             using var engine = NewEngine(dir, seed);
             var loop = new FrameLoop(engine);
-            GameContent.Register(new ContentOptions { Game = "bush", Autoplay = true, AutoplaySkill = skill, Settings = ShippedSettings.Values });
+            GameContent.Register(new ContentOptions { Game = "bush", Autoplay = true, AutoplaySkill = skill, Settings = ShippedSettings.Values() });
             SceneManager.LoadScene(GameCode.IntroSceneName);
             // the shell picks stage 0 on its first frame; choose ours after that, before the title is tapped away
             for (int i = 0; i < 3; i++) loop.RunFrame();

@@ -65,7 +65,7 @@ public sealed class RunnerBench : IBenchmark
 
     static void StartRunner(FrameLoop loop, int level)
     {
-        GameContent.Register(new ContentOptions { Game = "runner", Autoplay = true, Settings = ShippedSettings.Values });
+        GameContent.Register(new ContentOptions { Game = "runner", Autoplay = true, Settings = ShippedSettings.Values() });
         SaveDataUtil.CurLevel = level;
         SceneManager.LoadScene(RunnerContent.FrameScene);
         // asking for a manager before the frame scene has brought its own would make an empty one
@@ -203,7 +203,7 @@ public sealed class RunnerBench : IBenchmark
     {
         var loop = NewEngine(dataDir);
         using var engine = loop.Engine;
-        GameContent.Register(new ContentOptions { Game = "runner", Autoplay = false, Settings = ShippedSettings.Values });
+        GameContent.Register(new ContentOptions { Game = "runner", Autoplay = false, Settings = ShippedSettings.Values() });
         SceneManager.LoadScene(RunnerContent.FrameScene);
         for (int i = 0; i < 30; i++) loop.RunFrame();
         long heapFirst = 0, heapLast = 0;

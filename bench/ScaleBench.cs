@@ -129,7 +129,7 @@ public sealed class ScaleBench : IBenchmark
     {
         using var engine = NewEngine(assets, data);
         var loop = new FrameLoop(engine);
-        GameContent.Register(new ContentOptions { Game = "runner", Autoplay = true, Settings = ShippedSettings.Values });
+        GameContent.Register(new ContentOptions { Game = "runner", Autoplay = true, Settings = ShippedSettings.Values() });
         SaveDataUtil.CurLevel = 0;
         SceneManager.LoadScene(RunnerContent.FrameScene);
         // asking for the manager before the frame scene has brought its own would make an empty one

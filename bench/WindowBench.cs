@@ -58,7 +58,7 @@ public sealed class WindowBench : IBenchmark
             using var engine = new EngineCore(new EngineOptions { DataPath = dir, Headless = false, ScreenWidth = Width, ScreenHeight = Height, Seed = 7 });
             engine.Clock.TargetFrameRate = -1;
             engine.Clock.VSyncCount = 0;
-            GameContent.Register(new ContentOptions { Game = game, Autoplay = true, Settings = ShippedSettings.Values });
+            GameContent.Register(new ContentOptions { Game = game, Autoplay = true, Settings = ShippedSettings.Values() });
             SceneManager.LoadScene(GameContent.FirstScene);
             using var host = WindowHost.Open(engine, Width, Height, "window bench: " + game);
             host.Loop.AddHook(new Uncapped());

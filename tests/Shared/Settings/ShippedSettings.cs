@@ -1,10 +1,11 @@
 using System.Text.Json;
 using Lisvane.Sdks;
 
-namespace Lisvane.Game.Tests;
+namespace Lisvane.Tests;
 
-/// <summary>The settings the program ships with (src/App/appsettings.json, copied beside the tests): keys and
-/// addresses have no value in code, so fixtures start from the same neutral examples a run does.</summary>
+/// <summary>The settings the program ships with (src/App/appsettings.json, copied beside the tests and the
+/// benchmarks): keys and addresses have no value in code, so fixtures and benches start from the same neutral
+/// examples a run does. Not in the engine tests' folder set: it needs the services' settings type.</summary>
 public static class ShippedSettings
 {
     public static SdkSettings Load() => SdkSettings.FromKeys(Values());
