@@ -19,8 +19,7 @@ public sealed class HudLayoutTests : IDisposable
     public void Hud_KeepsItsPartsApartAndOnScreen_AndTheGemsTargetIsTheCounter(int width, int height)
     {
         _f = new BushFixture(width, height);
-        GameContent.Register(new ContentOptions { Game = "bush", Settings = ShippedSettings.Values() });
-        SceneManager.LoadScene(GameCode.IntroSceneName);
+        _f.LoadGame();
         _f.Step(3);
         SceneManager.LoadScene(GameCode.SceneName);
         _f.StepUntil(() => SceneObject.Find("GameCode")?.GetComponent<GameCode>() is { setup: true }, 60 * 5);
@@ -53,8 +52,7 @@ public sealed class HudLayoutTests : IDisposable
     public void SettingsPanel_IsDrawnOverEveryOtherPartOfTheView()
     {
         _f = new BushFixture(540, 960);
-        GameContent.Register(new ContentOptions { Game = "bush", Settings = ShippedSettings.Values() });
-        SceneManager.LoadScene(GameCode.IntroSceneName);
+        _f.LoadGame();
         _f.Step(3);
         SceneManager.LoadScene(GameCode.SceneName);
         _f.StepUntil(() => SceneObject.Find("GameCode")?.GetComponent<GameCode>() is { setup: true }, 60 * 5);
