@@ -79,7 +79,8 @@ public static class BushCanvas
         var panel = UiObjects.Create(MainCode.SettingsName, view.Transform);
         panel.Rect().Stretch();
         UiObjects.CreateFill("Shade", panel.Transform, ConsentStyle.Shade);
-        var card = UiObjects.CreatePanel("Card", panel.Transform, BushUi.Panel, UiObjects.Middle, Vector2.Zero, new Vector2(900, 1640), 50).SceneObject;
+        // opaque, or the HUD's own texts read through the rows
+        var card = UiObjects.CreatePanel("Card", panel.Transform, BushUi.Panel.WithAlpha(1), UiObjects.Middle, Vector2.Zero, new Vector2(900, 1640), 50).SceneObject;
         BushUi.Text(card, "Title", "Settings", 70, Color.White, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(800, 110));
 
         var shell = Shell();
