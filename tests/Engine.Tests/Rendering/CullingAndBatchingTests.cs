@@ -115,4 +115,50 @@ public sealed class CullingAndBatchingTests : IDisposable
         _f.Step();
         Assert.Equal(1, _f.Renderer.LastFrame.BlobShadows);
     }
+
+    [Fact]
+    public void BlobShadows_TakeTheHighestGroundUnderEachCaster_AlongALongRow()
+    {
+        // steps of several heights and lengths along a row, one wide floor under all of them and a raised disc:
+        // each caster's shadow lies on the highest top below its feet that holds its centre
+        _f.Camera(new Vector3(0, 40, -30), lookAt: new Vector3(0, 0, 60));
+        var tops = new List<(float MinZ, float MaxZ, float MinX, float MaxX, float Top)>();
+        void Ground(Vector3 centre, Vector3 size)
+        {
+            _f.Mesh(PrimitiveMesh.Box, centre, scale: size);
+            tops.Add((centre.Z - size.Z / 2, centre.Z + size.Z / 2, centre.X - size.X / 2, centre.X + size.X / 2, centre.Y + size.Y / 2));
+        }
+        Ground(new Vector3(0, -0.5f, 60), new Vector3(30, 1, 140));
+        for (int i = 0; i < 24; i++)
+        {
+            float length = 1 + i % 5;
+            Ground(new Vector3((i % 3 - 1) * 3f, 0.1f * (i % 4), i * 5f), new Vector3(2.5f, 0.5f, length));
+        }
+        var casters = new List<MeshRenderer>();
+        for (int i = 0; i < 60; i++)
+        {
+            var ball = _f.Mesh(PrimitiveMesh.Sphere, new Vector3((i % 7 - 3) * 1.1f, 0.9f, i * 2f - 1f), scale: new Vector3(0.4f));
+            ball.CastsBlobShadow = true;
+            casters.Add(ball);
+        }
+        var queue = new RenderQueue();
+        var camera = SceneObject.Find("Camera")!.GetComponent<Camera>()!;
+        _f.Step();
+        queue.Build(camera, RenderRegistry.Of(_f.Engine), 540, 960);
+
+        var expected = new List<float>();
+        foreach (var c in casters)
+        {
+            var p = c.Transform.Position;
+            float feet = p.Y - 0.2f, best = float.NegativeInfinity;
+            foreach (var g in tops)
+                if (g.Top <= feet + 0.05f && p.X >= g.MinX && p.X <= g.MaxX && p.Z >= g.MinZ && p.Z <= g.MaxZ) best = MathF.Max(best, g.Top);
+            if (!float.IsNegativeInfinity(best)) expected.Add(best);
+        }
+        var heights = new List<float>();
+        for (int i = 0; i < queue.ShadowCount; i++) heights.Add(queue.Shadows[i].PositionSize.Y - 0.015f);
+        Assert.True(expected.Count > 40);
+        Assert.Equal(expected.Count, heights.Count);
+        for (int i = 0; i < expected.Count; i++) Assert.Equal(expected[i], heights[i], 3);
+    }
 }
