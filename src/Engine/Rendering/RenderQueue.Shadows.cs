@@ -72,38 +72,36 @@ internal sealed partial class RenderQueue
         r._receiverState = 1;
     }
 
-    // receivers filed by where they lie along the casters' longer ground axis, so a caster looks only at those around it
-    const int ShadowBins = 32;
-    /// <summary>A receiver reaching over more bins than this is looked at by every caster instead.</summary>
-    const int ShadowWideBins = 6;
-    readonly int[] _binStart = new int[ShadowBins + 1];
-    readonly int[] _binFill = new int[ShadowBins];
-    int[] _binItems = new int[128];
-    int[] _wide = new int[16];
+    // casters filed by ground cell for the frame, so each receiver meets only the casters above it (a long course
+    // has hundreds of each in view, and every pair was tested)
+    float[] _casterBest = new float[32];
+    int[] _casterOrder = new int[32];
+    int[] _cellStart = new int[33];
 
     void BuildShadows()
     {
         if (_casterCount == 0 || _receiverCount == 0) return;
         if (Shadows.Length < _casterCount) Shadows = new SpriteInstance[Math.Max(_casterCount, Shadows.Length * 2)];
-        float minX = float.PositiveInfinity, maxX = float.NegativeInfinity, minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
-        for (int c = 0; c < _casterCount; c++)
+        FileCasters(out float minX, out float minZ, out float maxX, out float maxZ, out float cellSize, out int w, out int h);
+        for (int r = 0; r < _receiverCount; r++)
         {
-            var p = _casters[c].Centre;
-            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
-            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
+            ref readonly var rec = ref _receivers[r];
+            if (rec.MaxX < minX || rec.MinX > maxX || rec.MaxZ < minZ || rec.MinZ > maxZ) continue;
+            int x0 = CellOf(rec.MinX, minX, cellSize, w), x1 = CellOf(rec.MaxX, minX, cellSize, w);
+            int z0 = CellOf(rec.MinZ, minZ, cellSize, h), z1 = CellOf(rec.MaxZ, minZ, cellSize, h);
+            if ((x1 - x0 + 1) * (z1 - z0 + 1) >= _casterCount)
+            {
+                for (int c = 0; c < _casterCount; c++) TryReceiver(in rec, c);
+                continue;
+            }
+            for (int z = z0; z <= z1; z++)
+                for (int cell = z * w + x0, last = z * w + x1; cell <= last; cell++)
+                    for (int k = _cellStart[cell], end = _cellStart[cell + 1]; k < end; k++) TryReceiver(in rec, _casterOrder[k]);
         }
-        bool alongX = maxX - minX >= maxZ - minZ;
-        float lo = alongX ? minX : minZ, hi = alongX ? maxX : maxZ;
-        float binSize = MathF.Max((hi - lo) / ShadowBins, 1e-3f);
-        int wideCount = FileReceivers(alongX, lo, hi, binSize);
-
         for (int c = 0; c < _casterCount; c++)
         {
             ref readonly var caster = ref _casters[c];
-            float best = float.NegativeInfinity;
-            for (int w = 0; w < wideCount; w++) best = Under(in caster, _wide[w], best);
-            int bin = Bin(alongX ? caster.Centre.X : caster.Centre.Z, lo, binSize);
-            for (int k = _binStart[bin], end = _binStart[bin + 1]; k < end; k++) best = Under(in caster, _binItems[k], best);
+            float best = _casterBest[c];
             if (float.IsNegativeInfinity(best)) continue;
             float height = MathF.Max(0, caster.Bottom - best);
             float fade = 1f - height / (caster.Radius * 6f + 1f);
@@ -116,60 +114,64 @@ internal sealed partial class RenderQueue
         }
     }
 
-    static int Bin(float v, float lo, float binSize) => Math.Clamp((int)((v - lo) / binSize), 0, ShadowBins - 1);
-
-    /// <summary>Files each receiver in the bins its ground box spans (those no caster stands over are left out); returns
-    /// how many went to the wide list.</summary>
-    int FileReceivers(bool alongX, float lo, float hi, float binSize)
+    /// <summary>The highest receiver top under a caster wins; the order receivers come in does not matter.</summary>
+    void TryReceiver(in Receiver rec, int c)
     {
-        Array.Clear(_binStart);
-        int wideCount = 0, filed = 0;
-        for (int r = 0; r < _receiverCount; r++)
-        {
-            ref readonly var rec = ref _receivers[r];
-            float min = alongX ? rec.MinX : rec.MinZ, max = alongX ? rec.MaxX : rec.MaxZ;
-            if (max < lo || min > hi) continue;
-            int b0 = Bin(min, lo, binSize), b1 = Bin(max, lo, binSize);
-            if (b1 - b0 >= ShadowWideBins)
-            {
-                if (wideCount == _wide.Length) Array.Resize(ref _wide, _wide.Length * 2);
-                _wide[wideCount++] = r;
-                continue;
-            }
-            for (int b = b0; b <= b1; b++) _binStart[b + 1]++;
-            filed += b1 - b0 + 1;
-        }
-        for (int b = 0; b < ShadowBins; b++)
-        {
-            _binStart[b + 1] += _binStart[b];
-            _binFill[b] = _binStart[b];
-        }
-        if (_binItems.Length < filed) _binItems = new int[Math.Max(filed, _binItems.Length * 2)];
-        for (int r = 0; r < _receiverCount; r++)
-        {
-            ref readonly var rec = ref _receivers[r];
-            float min = alongX ? rec.MinX : rec.MinZ, max = alongX ? rec.MaxX : rec.MaxZ;
-            if (max < lo || min > hi) continue;
-            int b0 = Bin(min, lo, binSize), b1 = Bin(max, lo, binSize);
-            if (b1 - b0 >= ShadowWideBins) continue;
-            for (int b = b0; b <= b1; b++) _binItems[_binFill[b]++] = r;
-        }
-        return wideCount;
-    }
-
-    /// <summary>The higher of <paramref name="best"/> and the top of the receiver if the caster stands over it.</summary>
-    float Under(in Caster caster, int receiver, float best)
-    {
-        ref readonly var rec = ref _receivers[receiver];
-
+        ref readonly var caster = ref _casters[c];
         // the ground must be under the object, not above its feet
-        if (rec.Top > caster.Bottom + 0.05f || rec.Top <= best) return best;
+        if (rec.Top > caster.Bottom + 0.05f || rec.Top <= _casterBest[c]) return;
         float cx = caster.Centre.X, cz = caster.Centre.Z;
-        if (cx < rec.MinX || cx > rec.MaxX || cz < rec.MinZ || cz > rec.MaxZ) return best;
-        var local = Vector3.Transform(new Vector3(caster.Centre.X, rec.Top, caster.Centre.Z), rec.WorldToLocal);
+        if (cx < rec.MinX || cx > rec.MaxX || cz < rec.MinZ || cz > rec.MaxZ) return;
+        var local = Vector3.Transform(new Vector3(cx, rec.Top, cz), rec.WorldToLocal);
         bool inside = rec.Round
             ? local.X * local.X + local.Z * local.Z <= 0.25f
             : MathF.Abs(local.X) <= 0.5f && MathF.Abs(local.Z) <= 0.5f;
-        return inside ? rec.Top : best;
+        if (inside) _casterBest[c] = rec.Top;
+    }
+
+    /// <summary>Sorts the casters into a grid over their own extent of about one caster a cell.</summary>
+    void FileCasters(out float minX, out float minZ, out float maxX, out float maxZ, out float cellSize, out int w, out int h)
+    {
+        int n = _casterCount;
+        if (_casterBest.Length < n)
+        {
+            _casterBest = new float[_casters.Length];
+            _casterOrder = new int[_casters.Length];
+        }
+        minX = minZ = float.PositiveInfinity;
+        maxX = maxZ = float.NegativeInfinity;
+        for (int c = 0; c < n; c++)
+        {
+            var p = _casters[c].Centre;
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z);
+            maxZ = MathF.Max(maxZ, p.Z);
+            _casterBest[c] = float.NegativeInfinity;
+        }
+        float spanX = maxX - minX, spanZ = maxZ - minZ;
+        cellSize = MathF.Max(1f, MathF.Sqrt((spanX + 1f) * (spanZ + 1f) / n));
+        w = Math.Min(1024, (int)(spanX / cellSize) + 1);
+        h = Math.Min(1024, (int)(spanZ / cellSize) + 1);
+        int cells = w * h;
+        if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
+        Array.Clear(_cellStart, 0, cells + 1);
+        for (int c = 0; c < n; c++)
+            _cellStart[CellOf(_casters[c].Centre.Z, minZ, cellSize, h) * w + CellOf(_casters[c].Centre.X, minX, cellSize, w) + 1]++;
+        for (int i = 0; i < cells; i++) _cellStart[i + 1] += _cellStart[i];
+        // place each caster at its cell's next free slot, then shift the starts back
+        for (int c = 0; c < n; c++)
+        {
+            int cell = CellOf(_casters[c].Centre.Z, minZ, cellSize, h) * w + CellOf(_casters[c].Centre.X, minX, cellSize, w);
+            _casterOrder[_cellStart[cell]++] = c;
+        }
+        for (int i = cells; i > 0; i--) _cellStart[i] = _cellStart[i - 1];
+        _cellStart[0] = 0;
+    }
+
+    static int CellOf(float v, float min, float cellSize, int count)
+    {
+        float f = (v - min) / cellSize;
+        return !(f > 0) ? 0 : f >= count - 1 ? count - 1 : (int)f;
     }
 }

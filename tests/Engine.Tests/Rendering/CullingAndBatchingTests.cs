@@ -117,48 +117,36 @@ public sealed class CullingAndBatchingTests : IDisposable
     }
 
     [Fact]
-    public void BlobShadows_TakeTheHighestGroundUnderEachCaster_AlongALongRow()
+    public void BlobShadows_OfAFieldOfCasters_FallOnTheHighestTopUnderEach()
     {
-        // steps of several heights and lengths along a row, one wide floor under all of them and a raised disc:
-        // each caster's shadow lies on the highest top below its feet that holds its centre
-        _f.Camera(new Vector3(0, 40, -30), lookAt: new Vector3(0, 0, 60));
-        var tops = new List<(float MinZ, float MaxZ, float MinX, float MaxX, float Top)>();
-        void Ground(Vector3 centre, Vector3 size)
-        {
-            _f.Mesh(PrimitiveMesh.Box, centre, scale: size);
-            tops.Add((centre.Z - size.Z / 2, centre.Z + size.Z / 2, centre.X - size.X / 2, centre.X + size.X / 2, centre.Y + size.Y / 2));
-        }
-        Ground(new Vector3(0, -0.5f, 60), new Vector3(30, 1, 140));
-        for (int i = 0; i < 24; i++)
-        {
-            float length = 1 + i % 5;
-            Ground(new Vector3((i % 3 - 1) * 3f, 0.1f * (i % 4), i * 5f), new Vector3(2.5f, 0.5f, length));
-        }
-        var casters = new List<MeshRenderer>();
-        for (int i = 0; i < 60; i++)
-        {
-            var ball = _f.Mesh(PrimitiveMesh.Sphere, new Vector3((i % 7 - 3) * 1.1f, 0.9f, i * 2f - 1f), scale: new Vector3(0.4f));
-            ball.CastsBlobShadow = true;
-            casters.Add(ball);
-        }
-        var queue = new RenderQueue();
-        var camera = SceneObject.Find("Camera")!.GetComponent<Camera>()!;
+        var camera = _f.Camera(new Vector3(0, 150, -20), lookAt: new Vector3(0, 0, 20));
+        _f.Mesh(PrimitiveMesh.Box, new Vector3(0, -0.5f, 20), scale: new Vector3(200, 1, 200)); // ground, top at 0
+        // steps along a row (top 1), a turned slab (top 2) and a disc (top 3) under some of the casters
+        for (int i = 0; i < 8; i++) _f.Mesh(PrimitiveMesh.Box, new Vector3(-28 + i * 8, 0.5f, 0), scale: new Vector3(3, 1, 3));
+        var slab = _f.Mesh(PrimitiveMesh.Box, new Vector3(0, 1f, 30), scale: new Vector3(7, 2, 3));
+        slab.Transform.Rotation = MathUtil.Yaw(90);
+        _f.Mesh(PrimitiveMesh.Cylinder, new Vector3(20, 1.5f, 30), scale: new Vector3(5, 3, 5));
+        var expected = new Dictionary<(float X, float Z), float>();
+        for (int x = -30; x <= 30; x += 2)
+            for (int z = 0; z <= 40; z += 2)
+            {
+                float top = 0;
+                if (z == 0 && x >= -28 && x <= 28 && (x + 28) % 8 == 0) top = 1;
+                if (x == 0 && z is >= 28 and <= 32) top = 2;
+                if ((x - 20) * (x - 20) + (z - 30) * (z - 30) <= 4) top = 3;
+                _f.Mesh(PrimitiveMesh.Sphere, new Vector3(x, top + 0.25f, z), scale: new Vector3(0.5f)).CastsBlobShadow = true;
+                expected[(x, z)] = top;
+            }
         _f.Step();
+        var queue = new RenderQueue();
         queue.Build(camera, RenderRegistry.Of(_f.Engine), 540, 960);
 
-        var expected = new List<float>();
-        foreach (var c in casters)
+        Assert.Equal(expected.Count, queue.VisibleCount - 11);
+        Assert.Equal(expected.Count, queue.ShadowCount);
+        for (int i = 0; i < queue.ShadowCount; i++)
         {
-            var p = c.Transform.Position;
-            float feet = p.Y - 0.2f, best = float.NegativeInfinity;
-            foreach (var g in tops)
-                if (g.Top <= feet + 0.05f && p.X >= g.MinX && p.X <= g.MaxX && p.Z >= g.MinZ && p.Z <= g.MaxZ) best = MathF.Max(best, g.Top);
-            if (!float.IsNegativeInfinity(best)) expected.Add(best);
+            var p = queue.Shadows[i].PositionSize;
+            Assert.Equal(expected[(p.X, p.Z)] + 0.015f, p.Y, 4);
         }
-        var heights = new List<float>();
-        for (int i = 0; i < queue.ShadowCount; i++) heights.Add(queue.Shadows[i].PositionSize.Y - 0.015f);
-        Assert.True(expected.Count > 40);
-        Assert.Equal(expected.Count, heights.Count);
-        for (int i = 0; i < expected.Count; i++) Assert.Equal(expected[i], heights[i], 3);
     }
 }
