@@ -43,6 +43,9 @@ public class Transform
     }
 
     public int ChildCount => _children.Count;
+
+    /// <summary>Makes room for <paramref name="more"/> children beyond those it has, so taking them in later (in play) makes nothing.</summary>
+    public void ReserveChildren(int more) => _children.EnsureCapacity(_children.Count + Math.Max(0, more));
     public Transform GetChild(int index) => _children[index];
     internal List<Transform> Children => _children;
 

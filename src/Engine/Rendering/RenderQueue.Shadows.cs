@@ -28,10 +28,9 @@ internal sealed partial class RenderQueue
     Receiver[] _receivers = new Receiver[64];
     int _receiverCount;
 
-    void AddCaster(int visibleIndex, float sx, float sz)
+    void AddCaster(in Matrix4x4 m, float sx, float sz)
     {
         if (_casterCount == _casters.Length) Array.Resize(ref _casters, _casters.Length * 2);
-        ref readonly var m = ref _visMatrix[visibleIndex];
         var centre = m.Translation;
         // lowest point of the unit box along world down, roughly: half the world height of its up axis
         float halfHeight = 0.5f * MathF.Abs(m.M22) + 0.5f * MathF.Abs(m.M12) + 0.5f * MathF.Abs(m.M32);

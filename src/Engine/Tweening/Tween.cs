@@ -177,6 +177,16 @@ public partial class Tween
 
     private protected virtual bool TryChangeEnd(Vector3 end) => false;
 
+    /// <summary>A new end rotation for the next <see cref="Restart"/>.</summary>
+    /// <exception cref="NotSupportedException">The tween animates no rotation of its own (a look-at takes a target).</exception>
+    public Tween ChangeEnd(Quaternion end)
+    {
+        if (!TryChangeEnd(end)) throw new NotSupportedException("this tween has no rotation end value");
+        return this;
+    }
+
+    private protected virtual bool TryChangeEnd(Quaternion end) => false;
+
     // ---- stepping (called by the runner or by the owning sequence) ---------------------------------
 
     /// <summary>One frame of a top-level tween.</summary>
