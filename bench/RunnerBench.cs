@@ -77,10 +77,12 @@ public sealed class RunnerBench : IBenchmark
         var loop = NewEngine(dataDir);
         using var engine = loop.Engine;
         StartRunner(loop, 0);
-        // a first run warms the code paths; the measured run is the retry after it
+        // a first run warms the code paths; the measured run is the same stage again after it. The first run is
+        // won, so the lose screen's retry would leave the win screen up, and the built-in player would tap its
+        // next button in the middle of the measured run (a second stage load, counted as play)
         RunToResult(loop, null);
         loop.RunFrame();
-        UIManager.Instance!.Retry();
+        UIManager.Instance!.ReloadAtOnce();
         var m = new Measure();
         RunToResult(loop, m);
 

@@ -36,6 +36,7 @@ public static class GameContent
     public static void Prepare()
     {
         if (string.Equals(Options.Game, "bush", StringComparison.OrdinalIgnoreCase)) BushContent.Prepare();
+        else Runner.StreamerFactory.Prepare();
     }
 
     /// <summary>A sample asset of each data type the scene builders read, for the serializer to warm up on.</summary>

@@ -19,6 +19,8 @@ public sealed partial class Dropdown
     public Color SelectedItemColor { get; set; } = new(0.86f, 0.92f, 1f);
     public Color ItemTextColor { get; set; } = new(0.13f, 0.14f, 0.2f);
     public float ListCornerRadius { get; set; } = 16;
+    /// <summary>Width of the scroll bar a list longer than its box shows at its right edge, in canvas units.</summary>
+    public float ScrollBarWidth { get; set; } = 12;
 
     /// <summary>The open list's root object (its own canvas), or null.</summary>
     public SceneObject? ListObject => _list;
@@ -69,6 +71,7 @@ public sealed partial class Dropdown
         scroll.Viewport = viewport;
         scroll.Content = content;
 
+        bool scrolls = _options.Count > visible;
         for (int i = 0; i < _options.Count; i++)
         {
             var item = UiObjects.CreateImage("Item " + i, content, i == _value ? SelectedItemColor : ItemColor);
@@ -86,12 +89,45 @@ public sealed partial class Dropdown
             text.RaycastTarget = false;
             text.WordWrap = false;
             text.Bold = i == _value;
-            text.RectTransform.Stretch(28, 20, 0, 0);
+            text.RectTransform.Stretch(28, scrolls ? 28 + ScrollBarWidth : 20, 0, 0);
         }
         // bring the chosen entry into view
         float chosenTop = _value * ItemHeight, viewHeight = visible * ItemHeight;
         if (chosenTop + ItemHeight > viewHeight) content.AnchoredPosition = new Vector2(0, chosenTop + ItemHeight - viewHeight);
+        if (scrolls) AddScrollBar(panel, scroll, content, viewHeight, pad);
         _list = listRoot;
+    }
+
+    /// <summary>
+    /// A thin bar at the list's right edge whose thumb shows how much of the list is in view and where: without
+    /// it nothing tells that the entries go on below the box.
+    /// </summary>
+    void AddScrollBar(RectTransform panel, ScrollRect scroll, RectTransform content, float viewHeight, float pad)
+    {
+        var track = UiObjects.CreateImage("ScrollBar", panel, ItemTextColor.WithAlpha(0.1f), null, ScrollBarWidth / 2);
+        track.RaycastTarget = false;
+        var trt = track.RectTransform;
+        trt.AnchorMin = new Vector2(1, 0);
+        trt.AnchorMax = Vector2.One;
+        trt.Pivot = new Vector2(1, 0.5f);
+        trt.OffsetMin = new Vector2(-pad - ScrollBarWidth, pad);
+        trt.OffsetMax = new Vector2(-pad, -pad);
+        float contentHeight = _options.Count * ItemHeight, range = contentHeight - viewHeight;
+        float thumbHeight = MathF.Max(ScrollBarWidth * 2, viewHeight * viewHeight / contentHeight);
+        var thumb = UiObjects.CreateImage("Thumb", trt, ItemTextColor.WithAlpha(0.55f), null, ScrollBarWidth / 2);
+        thumb.RaycastTarget = false;
+        var thumbRect = thumb.RectTransform;
+        thumbRect.AnchorMin = new Vector2(0, 1);
+        thumbRect.AnchorMax = Vector2.One;
+        thumbRect.Pivot = new Vector2(0.5f, 1);
+        thumbRect.SizeDelta = new Vector2(0, thumbHeight);
+        void Follow()
+        {
+            float through = range > 0 ? Math.Clamp(content.AnchoredPosition.Y / range, 0, 1) : 0;
+            thumbRect.AnchoredPosition = new Vector2(0, -through * (viewHeight - thumbHeight));
+        }
+        Follow();
+        scroll.ValueChanged += _ => Follow();
     }
 
     /// <summary>Closes the list.</summary>

@@ -196,6 +196,34 @@ public sealed class UiEventTests : UiTestBase
         Assert.Single(Ui.Canvases); // the closed list is gone
     }
 
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(6, false)]
+    [InlineData(10, true)]
+    public void DropdownList_LongerThanItsBox_ShowsAScrollBar_WhoseThumbFollowsTheWheel(int entries, bool scrolls)
+    {
+        var names = new string[entries];
+        for (int i = 0; i < entries; i++) names[i] = "Stage " + (i + 1);
+        var dropdown = UiObjects.CreateDropdown("stages", NewCanvas().Transform, names);
+        dropdown.SceneObject.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(330, 96));
+        Tap(CenterOf(dropdown));
+        var bar = dropdown.ListObject!.Transform.Find("Panel/ScrollBar");
+        Assert.Equal(scrolls, bar != null);
+        if (!scrolls) return;
+
+        var track = bar!.SceneObject.Rect().ScreenRect;
+        var thumb = bar.Find("Thumb")!.SceneObject.Rect();
+        var atTop = thumb.ScreenRect;
+        Near(track.YMax, atTop.YMax, 0.5f);
+        Near(track.Height * 6 / entries, atTop.Height, 0.5f); // six of the entries in view
+        var wheel = new Wheel();
+        F.Engine.Input.AddSource(wheel);
+        F.Engine.Input.Hover(CenterOf(dropdown) - new Vector2(0, 200));
+        wheel.Next = -100; // to the end of the list
+        F.Step();
+        Near(track.Y, thumb.ScreenRect.Y, 0.5f);
+    }
+
     [Fact]
     public void ScrollView_DragMovesTheContent_CancelsTheClick_AndTheWheelScrolls()
     {

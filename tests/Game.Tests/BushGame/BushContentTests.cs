@@ -23,6 +23,8 @@ public sealed class BushContentTests : IDisposable
         Assert.Equal(BushStages.Load(0).bushes.Length, _f.Report.Section("bushesPassed").Count);
         Assert.Empty(_f.Report.Section("bushDeaths"));
         Assert.True(_f.Report.Section("gemsCollected").Count >= 5);
+        // the collected gems stand where the counter's drawn gem was
+        Assert.False(SceneObject.Find("Canvas/ViewArea/Gems/Icon")!.ActiveSelf);
         Assert.Equal("privacy.example.org", BushRig.Main.privacyHost);
         // every hedge passed has faded out and let go of its volumes, so none hides the pair
         var chara = BushRig.Chara;

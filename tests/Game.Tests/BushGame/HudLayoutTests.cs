@@ -54,6 +54,12 @@ public sealed class HudLayoutTests : IDisposable
             for (int j = i + 1; j < parts.Length; j++)
                 Assert.False(Meet(parts[i].Box, parts[j].Box), $"{parts[i].Name} {parts[i].Box} meets {parts[j].Name} {parts[j].Box}");
 
+        // before the first gem a drawn one says what the counter counts, inside it
+        var icon = SceneObject.Find("Canvas/ViewArea/Gems/Icon")!;
+        Assert.True(icon.ActiveInHierarchy);
+        var iconBox = icon.Rect().ScreenRect;
+        Assert.True(parts[0].Box.Contains(iconBox.Min) && parts[0].Box.Contains(iconBox.Max), $"the gem icon {iconBox} is not inside the counter {parts[0].Box}");
+
         // the point collected gems glide to lies on the counter
         var chara = BushRig.Chara;
         var camera = chara.objectCamera!.GetComponent<Camera>()!;

@@ -24,6 +24,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         _engine = engine;
         _scene = new ScenePass();
+        // the shaders meet every state they are drawn in now, not at the first stage's first frame
+        _scene.Warm();
         _fonts = new FontLibrary(FontLibrary.DefaultFolder);
         // meshes and shaders went up with the scene pass; the font sizes go up now, before any scene shows
         _fonts.LoadAll();
