@@ -470,11 +470,13 @@ public sealed partial class PhysicsWorld
         if (!isStatic) body.SetActivationState(true);
     }
 
-    /// <summary>Frames of the latest motion a shape's room reaches ahead; a little more all round for turns.</summary>
-    const float RoomLeadFrames = 8f;
+    /// <summary>Frames of the latest motion a shape's room reaches ahead; a little more all round for turns. A running
+    /// figure's skin goes in again every 16 frames rather than every 8 (a wider room all round finds more pairs and
+    /// costs more than it saves).</summary>
+    const float RoomLeadFrames = 16f;
     const float RoomMargin = 0.02f;
-    /// <summary>A jump further than this in one frame is a teleport, not a motion to make room for.</summary>
-    const float RoomMaxLead = 2f;
+    /// <summary>The room reaches at most this far ahead: a jump (a teleport) is not a motion to make room for.</summary>
+    const float RoomMaxLead = 4f;
 
     static void Lead(ref JVector min, JVector minMoved, JVector maxMoved, ref JVector max)
     {
