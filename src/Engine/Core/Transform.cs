@@ -94,6 +94,16 @@ public class Transform
         get { Refresh(); return _localToWorld; }
     }
 
+    /// <summary>The local-to-world matrix in place, for per-frame readers that would otherwise copy it.</summary>
+    internal ref readonly Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (_dirty) Refresh();
+            return ref _localToWorld;
+        }
+    }
+
     /// <summary>World-to-local matrix. Under a scale of zero (a pop-in from nothing) there is no inverse; the axes the
     /// zero flattened then map to 0, so placements set meanwhile stay finite.</summary>
     public Matrix4x4 WorldToLocal

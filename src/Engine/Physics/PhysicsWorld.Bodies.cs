@@ -11,6 +11,8 @@ public sealed partial class PhysicsWorld
 {
     readonly List<PhysicsBody> _bodies = new();
     readonly List<PhysicsBody> _pullOrder = new();
+    // bodies with a rigid body: the pull order has room for all of them
+    int _movableBodies;
     readonly List<Collider> _pendingAttach = new();
     readonly List<Collider> _scratchColliders = new();
     readonly List<(PhysicsBody Body, Vector3 Position, Quaternion Rotation)> _setupSaved = new();
@@ -153,7 +155,12 @@ public sealed partial class PhysicsWorld
     {
         var body = _world.CreateRigidBody();
         if (rb == null) body.MotionType = MotionType.Static;
-        else MakeContactRoom(body);
+        else
+        {
+            MakeContactRoom(body);
+            // the pull order holds the dynamic ones: room for every body that may become dynamic (a figure knocked over)
+            _pullOrder.EnsureCapacity(++_movableBodies);
+        }
         var e = new PhysicsBody(owner, rb, body) { MovedAt = _stepIndex + 1, PlacedAt = _stepIndex + 1 };
         body.Tag = e;
         _bodies.Add(e);
@@ -161,41 +168,11 @@ public sealed partial class PhysicsWorld
         return e;
     }
 
-    /// <summary>Contacts a falling part meets at once (the ground, walls, the other parts) without its sets growing.</summary>
-    const int ContactRoom = 8;
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
-    static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
-    static extern ref List<RigidBody> ConnectionsOf(RigidBody body);
-
-    static bool _noContactRoom;
-
-    /// <summary>
-    /// A Jitter2 body starts with empty contact sets that grow at its first contacts: for a ragdoll part that is the
-    /// first frames of its fall. A body that may move gets room for a few at once when it is made.
-    /// </summary>
-    static void MakeContactRoom(RigidBody body)
-    {
-        if (_noContactRoom) return;
-        try
-        {
-            ContactsOf(body).EnsureCapacity(ContactRoom);
-            ConnectionsOf(body).EnsureCapacity(ContactRoom);
-        }
-        catch (MissingFieldException)
-        {
-            // another Jitter2 build: the sets then grow as they meet things, which costs a little garbage only
-            _noContactRoom = true;
-            Log.Engine(LogLevel.Warning, "physics: contact sets keep their own sizes (this Jitter2 has other fields)");
-        }
-    }
-
     void RemoveBody(PhysicsBody e)
     {
         if (e.Removed) return;
         e.Removed = true;
+        if (e.Rigidbody != null) _movableBodies--;
         _bodies.Remove(e);
         _pullOrderDirty = true;
         if (!_disposed) _world.Remove(e.Body);
@@ -353,6 +330,7 @@ public sealed partial class PhysicsWorld
         }
         if (e.Shapes.Count > 0) SetMass(e);
         Teleport(e, position, rotation);
+        if (e.Rigidbody == null) MakeFloorRoom(e);
         e.SyncedVersion = owner.Version;
         e.Moved(_stepIndex + 1, position, rotation);
     }
@@ -492,11 +470,13 @@ public sealed partial class PhysicsWorld
         if (!isStatic) body.SetActivationState(true);
     }
 
-    /// <summary>Frames of the latest motion a shape's room reaches ahead; a little more all round for turns.</summary>
-    const float RoomLeadFrames = 8f;
+    /// <summary>Frames of the latest motion a shape's room reaches ahead; a little more all round for turns. A running
+    /// figure's skin goes in again every 16 frames rather than every 8 (a wider room all round finds more pairs and
+    /// costs more than it saves).</summary>
+    const float RoomLeadFrames = 16f;
     const float RoomMargin = 0.02f;
-    /// <summary>A jump further than this in one frame is a teleport, not a motion to make room for.</summary>
-    const float RoomMaxLead = 2f;
+    /// <summary>The room reaches at most this far ahead: a jump (a teleport) is not a motion to make room for.</summary>
+    const float RoomMaxLead = 4f;
 
     static void Lead(ref JVector min, JVector minMoved, JVector maxMoved, ref JVector max)
     {
