@@ -107,7 +107,7 @@ internal sealed partial class RenderQueue
             var color = r.Color;
             if ((mask & (1 << r.SceneObject.Layer)) == 0 || color.A <= 0f) { CulledCount++; continue; }
             var t = r.Transform;
-            var m = t.LocalToWorld;
+            ref readonly var m = ref t.WorldMatrix;
             var mesh = r.Mesh;
             if (!r._boundsValid || r._boundsVersion != t.Version || r._boundsMesh != mesh) Measure(r, in m, t.Version, mesh);
             float radius = r._radius;
