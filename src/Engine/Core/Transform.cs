@@ -19,6 +19,8 @@ public class Transform
     bool _dirty = true;
     // the renderer the render grid filed as standing still here; told of any move before the next frame's cull
     internal MeshRenderer? _filedRenderer;
+    // the physics body the world's sync skips while this transform keeps its version
+    internal PhysicsBody? _syncWatch;
 
     /// <summary>Bumped whenever the world placement of this transform may have changed (also through a parent).</summary>
     public uint Version { get; private set; }
@@ -241,6 +243,7 @@ public class Transform
         // a dirty transform always has dirty descendants, so an already-dirty one needs no walk
         Version++;
         _filedRenderer?.Moved();
+        _syncWatch?.Wake();
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
