@@ -21,6 +21,8 @@ public class Transform
     bool _rotationStale;
     // the renderer the render grid filed as standing still here; told of any move before the next frame's cull
     internal MeshRenderer? _filedRenderer;
+    // the physics body the world's sync skips while this transform keeps its version
+    internal PhysicsBody? _syncWatch;
 
     /// <summary>Bumped whenever the world placement of this transform may have changed (also through a parent).</summary>
     public uint Version { get; private set; }
@@ -249,6 +251,7 @@ public class Transform
         // so this part stays small enough to go inline into the setters
         Version++;
         if (_filedRenderer != null) _filedRenderer.Moved();
+        if (_syncWatch != null) _syncWatch.Wake();
         if (!_dirty) MarkDirtyWalk();
     }
 

@@ -11,7 +11,7 @@ internal sealed class RenderRegistry
     bool _sortDirty;
     long _enableCounter;
 
-    public static RenderRegistry Of(EngineCore engine) => engine.GetService(static _ => new RenderRegistry());
+    public static RenderRegistry Of(EngineCore engine) => engine._renderRegistry ??= engine.GetService(static _ => new RenderRegistry());
 
     public readonly SwapList<MeshRenderer> Renderers = new();
     public readonly SwapList<ParticleEffect> Particles = new();
