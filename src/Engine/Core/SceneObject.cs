@@ -43,7 +43,19 @@ public sealed partial class SceneObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            _tag = value;
+            TagChanges++;
+        }
+    }
+    string _tag = "Untagged";
+
+    /// <summary>Bumped by every tag set anywhere, so a cached look-up by tag knows when to look again.</summary>
+    internal static uint TagChanges;
 
     /// <summary>Physics and camera layer, 0..31.</summary>
     public int Layer

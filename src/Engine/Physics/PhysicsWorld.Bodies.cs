@@ -161,9 +161,10 @@ public sealed partial class PhysicsWorld
             // the pull order holds the dynamic ones: room for every body that may become dynamic (a figure knocked over)
             _pullOrder.EnsureCapacity(++_movableBodies);
         }
-        var e = new PhysicsBody(owner, rb, body) { MovedAt = _stepIndex + 1, PlacedAt = _stepIndex + 1 };
+        var e = new PhysicsBody(owner, rb, body) { MovedAt = _stepIndex + 1, PlacedAt = _stepIndex + 1, World = this };
         body.Tag = e;
         _bodies.Add(e);
+        _stillStale = true;
         _pullOrderDirty = true;
         return e;
     }
@@ -173,7 +174,9 @@ public sealed partial class PhysicsWorld
         if (e.Removed) return;
         e.Removed = true;
         if (e.Rigidbody != null) _movableBodies--;
+        e.Wake();
         _bodies.Remove(e);
+        _stillStale = true;
         _pullOrderDirty = true;
         if (!_disposed) _world.Remove(e.Body);
     }
@@ -372,8 +375,12 @@ public sealed partial class PhysicsWorld
         ProcessAttachments();
         long frame = _engine.FrameCount;
         float dt = _engine.Clock.DeltaTime;
+        if (_stillStale) IndexForSync();
+        var still = _still;
         for (int i = 0; i < _bodies.Count; i++)
         {
+            // a body whose transforms kept their versions has nothing to do here: skipped without being read
+            if (still[i]) continue;
             var e = _bodies[i];
             if (!e.ShapesDirty && e.HasChildColliders && ChildCollidersMoved(e)) e.ShapesDirty = true;
             if (e.ShapesDirty)
@@ -382,7 +389,11 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             var owner = e.Owner;
-            if (owner.Version == e.SyncedVersion) continue;
+            if (owner.Version == e.SyncedVersion)
+            {
+                if (e.TryStill()) still[i] = true;
+                continue;
+            }
             e.SyncedVersion = owner.Version;
             var world = owner.LocalToWorld;
             if (!NearlyEqual(PhysicsBody.AxesSquared(world), e.ScaleSquared))
@@ -407,6 +418,29 @@ public sealed partial class PhysicsWorld
             // its first move, within the room the tree keeps round it: the pairs left out while it stood still
             if (wasUnmoved && !e.IsUnmovedLone) Reinsert(e);
         }
+    }
+
+    // which bodies the sync skips, by their place in the body list (made again after the list changes)
+    bool[] _still = new bool[64];
+    bool _stillStale = true;
+
+    void IndexForSync()
+    {
+        _stillStale = false;
+        if (_still.Length < _bodies.Count) _still = new bool[Math.Max(_bodies.Count, _still.Length * 2)];
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var e = _bodies[i];
+            e.Wake();
+            e.SyncIndex = i;
+            _still[i] = false;
+        }
+    }
+
+    internal void Woke(PhysicsBody e)
+    {
+        if (_stillStale || (uint)e.SyncIndex >= (uint)_bodies.Count || _bodies[e.SyncIndex] != e) return;
+        _still[e.SyncIndex] = false;
     }
 
     static bool ChildCollidersMoved(PhysicsBody e)
@@ -470,11 +504,13 @@ public sealed partial class PhysicsWorld
         if (!isStatic) body.SetActivationState(true);
     }
 
-    /// <summary>Frames of the latest motion a shape's room reaches ahead; a little more all round for turns.</summary>
-    const float RoomLeadFrames = 8f;
+    /// <summary>Frames of the latest motion a shape's room reaches ahead; a little more all round for turns. A running
+    /// figure's skin goes in again every 16 frames rather than every 8 (a wider room all round finds more pairs and
+    /// costs more than it saves).</summary>
+    const float RoomLeadFrames = 16f;
     const float RoomMargin = 0.02f;
-    /// <summary>A jump further than this in one frame is a teleport, not a motion to make room for.</summary>
-    const float RoomMaxLead = 2f;
+    /// <summary>The room reaches at most this far ahead: a jump (a teleport) is not a motion to make room for.</summary>
+    const float RoomMaxLead = 4f;
 
     static void Lead(ref JVector min, JVector minMoved, JVector maxMoved, ref JVector max)
     {

@@ -91,6 +91,8 @@ public sealed partial class PhysicsWorld
         if (!trigger) return true;
         // neither moved since the last detection: the answer has not changed, and the sweep keeps the pair
         if (ea.MovedAt < _stepIndex && eb.MovedAt < _stepIndex) return false;
+        // another pair of their shapes showed the overlap in this detection already (a skin of many boxes on the ground)
+        if (_pairs.TryGetValue(Key(ca._id, cb._id), out var seen) && seen.SeenAt == _stepIndex) return false;
         var sa = (RigidBodyShape)proxyA;
         var sb = (RigidBodyShape)proxyB;
         if (Overlap(sa, sb))

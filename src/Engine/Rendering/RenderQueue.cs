@@ -94,12 +94,18 @@ internal sealed partial class RenderQueue
         int candidates = 0;
         var grid = registry.Grid;
         grid.CollectLoose(ref _candidates, ref candidates);
-        var cells = grid.Cells;
-        for (int c = 0; c < cells.Count; c++)
+        var regions = grid.Regions;
+        for (int g = 0; g < regions.Count; g++)
         {
-            var cell = cells[c];
-            if (cell.Count > 0 && frustum.Sees(Vector3.Transform(cell.Center, View), cell.Radius))
-                RendererGrid.PushCell(cell, ref _candidates, ref candidates);
+            var region = regions[g];
+            if (!frustum.Sees(Vector3.Transform(region.Centre, View), region.Radius)) continue;
+            var cells = region.Cells;
+            for (int c = 0; c < cells.Count; c++)
+            {
+                var cell = cells[c];
+                if (cell.Count > 0 && frustum.Sees(Vector3.Transform(cell.Ball, View), cell.BallRadius))
+                    RendererGrid.PushCell(cell, ref _candidates, ref candidates);
+            }
         }
         for (int c = 0; c < candidates; c++)
         {
@@ -107,7 +113,7 @@ internal sealed partial class RenderQueue
             var color = r.Color;
             if ((mask & (1 << r.SceneObject.Layer)) == 0 || color.A <= 0f) { CulledCount++; continue; }
             var t = r.Transform;
-            var m = t.LocalToWorld;
+            ref readonly var m = ref t.WorldMatrix;
             var mesh = r.Mesh;
             if (!r._boundsValid || r._boundsVersion != t.Version || r._boundsMesh != mesh) Measure(r, in m, t.Version, mesh);
             float radius = r._radius;

@@ -48,12 +48,17 @@ public sealed partial class Dropdown
         int visible = Math.Clamp(MaxVisibleItems, 1, _options.Count);
         const float pad = 8;
         float width = at.Width / scale;
+        // below when the list fits there, else above; on a screen too short for either (a landscape window) the
+        // roomier side shows as many entries as fit, and the rest scroll
+        int fitBelow = (int)MathF.Floor((at.Y / scale - 2 * pad) / ItemHeight);
+        int fitAbove = (int)MathF.Floor(((engine.ScreenHeight - at.YMax) / scale - 2 * pad) / ItemHeight);
+        bool below = fitBelow >= visible || (fitAbove < visible && fitBelow >= fitAbove);
+        visible = Math.Clamp(Math.Min(visible, below ? fitBelow : fitAbove), 1, visible);
         float height = visible * ItemHeight + 2 * pad;
         var panelImage = UiObjects.CreateImage("Panel", listRoot.Transform, ListColor, null, ListCornerRadius);
         var panel = panelImage.RectTransform;
         panel.AnchorMin = panel.AnchorMax = Vector2.Zero;
         panel.SizeDelta = new Vector2(width, height);
-        bool below = at.Y - height * scale >= 0 || at.YMax + height * scale > engine.ScreenHeight;
         panel.Pivot = below ? new Vector2(0, 1) : Vector2.Zero;
         panel.Position = below ? new Vector3(at.X, at.Y, 0) : new Vector3(at.X, at.YMax, 0);
 

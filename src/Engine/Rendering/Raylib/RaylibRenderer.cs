@@ -30,6 +30,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // meshes and shaders went up with the scene pass; the font sizes go up now, before any scene shows
         _fonts.LoadAll();
         _painter = new RaylibUiPainter(_fonts, _textures);
+        _painter.Warm([]);
         engine.AssetsReleased += _textures.Clear;
     }
 
@@ -53,7 +54,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public void Preload(IEnumerable<Sprite> sprites)
     {
-        foreach (var s in sprites) _textures.Keep(s);
+        var kept = new List<Texture2D>();
+        foreach (var s in sprites)
+        {
+            _textures.Keep(s);
+            if (_textures.TryGet(s, out var t)) kept.Add(t);
+        }
+        // and drawn once, so the first frame showing one does not compile the code that draws it
+        _painter.Warm(kept);
     }
 
     internal TextureCache Textures => _textures;
