@@ -13,13 +13,15 @@ public sealed class PauseCard : IFrameSystem
     const int SortOrder = 1000;
 
     static readonly Color Dim = new(0.03f, 0.03f, 0.09f, 0.62f);
-    static readonly Color Face = Color.FromBytes(255, 255, 255, 248);
+    // opaque: the game's texts behind must not show through the controls
+    static readonly Color Face = Color.White;
     static readonly Color Accent = Color.FromBytes(92, 108, 255);
     static readonly Color Go = Color.FromBytes(46, 196, 110);
     static readonly Color Neutral = Color.FromBytes(120, 128, 160);
     static readonly Color Stop = Color.FromBytes(236, 84, 84);
     static readonly Color SwitchOn = Color.FromBytes(255, 170, 60);
-    static readonly Color SwitchOff = Color.FromBytes(170, 174, 196);
+    // dark enough for the white caption on it to read (about 5:1)
+    static readonly Color SwitchOff = Color.FromBytes(100, 108, 135);
 
     const float CardWidth = 780, Top = 40, BandHeight = 150, Row = 160, ControlHeight = 124, Bottom = 86;
 

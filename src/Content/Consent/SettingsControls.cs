@@ -41,6 +41,8 @@ public static class SettingsControls
         var topRight = new Vector2(1, 1);
         UiObjects.CreateButton("SettingsButton", canvas.Transform, "Settings", PanelFace, () => panel.SetActive(true), 48, cornerRadius: 55, captionInset: 0)
             .PlacedAt(topRight, new Vector2(-40, -40), new Vector2(300, 110));
+        // drawn last, so its shade dims the button that opened it too
+        panel.Transform.SetSiblingIndex(canvas.Transform.ChildCount);
         return panel;
     }
 

@@ -22,9 +22,6 @@ public sealed class FeedClearOfStart : Component
     RectTransform? _control;
     float _lift;
 
-    /// <summary>Canvas units the feed stands above its place now.</summary>
-    public float Lift => _lift;
-
     protected override void OnLateUpdate()
     {
         if (Transform is not RectTransform feed || bottomSlot == null) return;

@@ -17,6 +17,8 @@ public class Transform
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
     bool _dirty = true;
+    // the world rotation under a parent is worked out when asked for: most placements are only drawn
+    bool _rotationStale;
     // the renderer the render grid filed as standing still here; told of any move before the next frame's cull
     internal MeshRenderer? _filedRenderer;
     // the physics body the world's sync skips while this transform keeps its version
@@ -79,7 +81,12 @@ public class Transform
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get
+        {
+            Refresh();
+            if (_rotationStale) RefreshRotation();
+            return _worldRotation;
+        }
         set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
@@ -240,11 +247,16 @@ public class Transform
 
     protected internal void MarkDirty()
     {
-        // a dirty transform always has dirty descendants, so an already-dirty one needs no walk
+        // a dirty transform always has dirty descendants, so an already-dirty one needs no walk; the walk is apart,
+        // so this part stays small enough to go inline into the setters
         Version++;
-        _filedRenderer?.Moved();
-        _syncWatch?.Wake();
-        if (_dirty) return;
+        if (_filedRenderer != null) _filedRenderer.Moved();
+        if (_syncWatch != null) _syncWatch.Wake();
+        if (!_dirty) MarkDirtyWalk();
+    }
+
+    void MarkDirtyWalk()
+    {
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
@@ -257,14 +269,21 @@ public class Transform
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
+            _rotationStale = false;
         }
         else
         {
             _parent.Refresh();
             _localToWorld = local * _parent._localToWorld;
-            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _rotationStale = true;
         }
         _dirty = false;
+    }
+
+    void RefreshRotation()
+    {
+        _worldRotation = Quaternion.Normalize(_parent!.Rotation * _localRotation);
+        _rotationStale = false;
     }
 
     /// <summary>

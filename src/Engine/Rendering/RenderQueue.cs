@@ -94,12 +94,18 @@ internal sealed partial class RenderQueue
         int candidates = 0;
         var grid = registry.Grid;
         grid.CollectLoose(ref _candidates, ref candidates);
-        var cells = grid.Cells;
-        for (int c = 0; c < cells.Count; c++)
+        var regions = grid.Regions;
+        for (int g = 0; g < regions.Count; g++)
         {
-            var cell = cells[c];
-            if (cell.Count > 0 && frustum.Sees(Vector3.Transform(cell.Center, View), cell.Radius))
-                RendererGrid.PushCell(cell, ref _candidates, ref candidates);
+            var region = regions[g];
+            if (!frustum.Sees(Vector3.Transform(region.Centre, View), region.Radius)) continue;
+            var cells = region.Cells;
+            for (int c = 0; c < cells.Count; c++)
+            {
+                var cell = cells[c];
+                if (cell.Count > 0 && frustum.Sees(Vector3.Transform(cell.Ball, View), cell.BallRadius))
+                    RendererGrid.PushCell(cell, ref _candidates, ref candidates);
+            }
         }
         for (int c = 0; c < candidates; c++)
         {

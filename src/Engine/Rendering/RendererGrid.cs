@@ -25,6 +25,9 @@ internal sealed class RendererGrid
         public int X, Z;
         public float Size = CellSize;
         public float MinY = float.MaxValue, MaxY = float.MinValue;
+        /// <summary><see cref="Center"/> and <see cref="Radius"/> as of the last member filed.</summary>
+        public Vector3 Ball;
+        public float BallRadius;
 
         /// <summary>A ball holding every member whole: the cell's column between its lowest and highest member,
         /// widened by the largest size a filed renderer may have.</summary>
@@ -40,6 +43,20 @@ internal sealed class RendererGrid
     }
 
     public readonly List<Cell> Cells = new();
+
+    /// <summary>Cells gathered by the square of this width their centre lies in, so a camera passes over far ones at once.</summary>
+    public const float RegionSize = 256f;
+
+    internal sealed class Region
+    {
+        public readonly List<Cell> Cells = new();
+        public Vector3 Centre;
+        /// <summary>Holds the ball of every cell in it whole.</summary>
+        public float Radius;
+    }
+
+    public readonly List<Region> Regions = new();
+    readonly Dictionary<long, Region> _regions = new();
 
     public static void PushCell(Cell cell, ref int[] slots, ref int count)
     {
@@ -140,13 +157,18 @@ internal sealed class RendererGrid
         }
         int x = (int)MathF.Floor(p.X / size), z = (int)MathF.Floor(p.Z / size);
         long key = Key(x, z, level);
+        bool made = false;
         if (!_cells.TryGetValue(key, out var cell))
         {
             _cells[key] = cell = new Cell { X = x, Z = z, Size = size };
             Cells.Add(cell);
+            made = true;
         }
         cell.MinY = MathF.Min(cell.MinY, p.Y);
         cell.MaxY = MathF.Max(cell.MaxY, p.Y);
+        cell.Ball = cell.Center;
+        cell.BallRadius = cell.Radius;
+        Enclose(cell, made);
         if (cell.Count == cell.Items.Length) Array.Resize(ref cell.Items, cell.Items.Length * 2);
         r._gridCell = cell;
         r._cellIndex = cell.Count;
@@ -155,6 +177,20 @@ internal sealed class RendererGrid
     }
 
     // a cell index stays far inside 30 bits: a world a billion units across
+    void Enclose(Cell cell, bool made)
+    {
+        int rx = (int)MathF.Floor(cell.Ball.X / RegionSize), rz = (int)MathF.Floor(cell.Ball.Z / RegionSize);
+        long key = Key(rx, rz, 0);
+        if (!_regions.TryGetValue(key, out var region))
+        {
+            _regions[key] = region = new Region { Centre = new Vector3((rx + 0.5f) * RegionSize, 0, (rz + 0.5f) * RegionSize) };
+            Regions.Add(region);
+        }
+        if (made) region.Cells.Add(cell);
+        // a little over, so rounding never leaves a cell's ball poking out of its region's
+        region.Radius = MathF.Max(region.Radius, Vector3.Distance(region.Centre, cell.Ball) + cell.BallRadius + 0.01f);
+    }
+
     static long Key(int x, int z, int level) => ((long)x << 32) | ((long)(z & 0x3FFFFFFF) << 2) | (uint)level;
 
 

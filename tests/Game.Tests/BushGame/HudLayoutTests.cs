@@ -3,7 +3,7 @@ using Lisvane.Content.Bush;
 
 namespace Lisvane.Game.Tests.BushGame;
 
-/// <summary>The game's HUD on portrait screens from 4:3 to 19.5:9 and on landscape windows: nothing on top of anything else, all inside the picture, and gems flying into the counter.</summary>
+/// <summary>The game's HUD on portrait screens from 4:3 to 19.5:9 and on landscape windows: nothing on top of anything else, all inside the picture, and gems flying into the counter; the title card's texts off the pair.</summary>
 public sealed class HudLayoutTests : IDisposable
 {
     BushFixture _f = null!;
@@ -65,6 +65,38 @@ public sealed class HudLayoutTests : IDisposable
         var camera = chara.objectCamera!.GetComponent<Camera>()!;
         var target = camera.WorldToScreenPoint(chara.objectGemTarget!.Transform.Position);
         Assert.True(parts[0].Box.Contains(new Vector2(target.X, target.Y)), $"gems fly to {target}, the counter is at {parts[0].Box}");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2340)]
+    [InlineData(768, 1024)]
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 1000)]
+    public void TitleCard_KeepsItsTextsOffThePair(int width, int height)
+    {
+        _f = new BushFixture(width, height);
+        _f.LoadGame();
+        _f.StepSeconds(1);
+
+        var camera = SceneObject.Find("IntroCamera")!.GetComponent<Camera>()!;
+        Rect Figure(string name)
+        {
+            // feet to raised hands, as the camera sees them
+            var at = SceneObject.Find(name)!.Transform.Position;
+            var a = camera.WorldToScreenPoint(at - new Vector3(0.5f, 0, 0));
+            var b = camera.WorldToScreenPoint(at + new Vector3(0.5f, 2.1f, 0));
+            return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        }
+        var pair = new[] { Figure("Man"), Figure("Woman") };
+        foreach (var text in new[] { "Title", "Subtitle", "Tap" })
+        {
+            var box = SceneObject.Find("IntroCanvas/TitleCard/" + text)!.GetComponent<TextLabel>()!.RectTransform.ScreenRect;
+            Assert.True(box.Y >= 0 && box.YMax <= height, $"{text} {box} off the {width}x{height} screen");
+            foreach (var figure in pair)
+                Assert.False(Meet(box, figure), $"{text} {box} lies over the pair {figure} on {width}x{height}");
+        }
     }
 
     [Fact]
