@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lisvane.Content;
 
 namespace Lisvane.Bench;
 
@@ -40,6 +41,31 @@ internal static class BenchTools
         if (sorted.Length == 0) return 0;
         Array.Sort(sorted);
         return sorted[Math.Clamp((int)Math.Round(p * (sorted.Length - 1)), 0, sorted.Length - 1)];
+    }
+
+    /// <summary>What the program does before its first frame so that casts in play never grow the runtime's table of them.</summary>
+    public static void FillCastCache() =>
+        CodePrewarm.FillCastCache(typeof(GameContent).Assembly, typeof(StageManager).Assembly, typeof(EngineCore).Assembly,
+            typeof(Jitter2.World).Assembly);
+
+    /// <summary>
+    /// An engine with <paramref name="game"/> registered and its first scene asked for, prepared as the program
+    /// prepares one before its first frame (code compiled in the background, the physics world made, the game's
+    /// run-independent work done), so a bench's frames pay what the program's do and no more.
+    /// </summary>
+    public static EngineCore StartLikeTheProgram(string game, string dataDir, int width, int height, bool headless = false)
+    {
+        CodePrewarm.Start(typeof(GameContent).Assembly, typeof(StageManager).Assembly, typeof(EngineCore).Assembly,
+            typeof(Jitter2.World).Assembly);
+        CodePrewarm.ReadData(GameContent.DataSamples);
+        FillCastCache();
+        var engine = new EngineCore(new EngineOptions { DataPath = dataDir, Headless = headless, ScreenWidth = width, ScreenHeight = height, Seed = 7 });
+        PhysicsWorld.Get(engine);
+        AudioSystem.For(engine);
+        GameContent.Register(new ContentOptions { Game = game, Autoplay = true, Settings = ShippedSettings.Values() });
+        GameContent.Prepare();
+        SceneManager.LoadScene(GameContent.FirstScene);
+        return engine;
     }
 
     public static double BytesPerFrame(long bytes, long frames) => frames == 0 ? 0 : (double)bytes / frames;

@@ -23,6 +23,8 @@ public sealed class RunnerBench : IBenchmark
 
     public void Run(bool quick, TextWriter output)
     {
+        // as the program does before its first frame
+        BenchTools.FillCastCache();
         var dataDir = Path.Combine(Path.GetTempPath(), "lisvane-bench-runner", Guid.NewGuid().ToString("N"));
         var errors = new ErrorCounter();
         Log.AddSink(errors);
@@ -77,10 +79,12 @@ public sealed class RunnerBench : IBenchmark
         var loop = NewEngine(dataDir);
         using var engine = loop.Engine;
         StartRunner(loop, 0);
-        // a first run warms the code paths; the measured run is the retry after it
+        // a first run warms the code paths; the measured run is the same stage again after it. The first run is
+        // won, so the lose screen's retry would leave the win screen up, and the built-in player would tap its
+        // next button in the middle of the measured run (a second stage load, counted as play)
         RunToResult(loop, null);
         loop.RunFrame();
-        UIManager.Instance!.Retry();
+        UIManager.Instance!.ReloadAtOnce();
         var m = new Measure();
         RunToResult(loop, m);
 

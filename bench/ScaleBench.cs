@@ -80,14 +80,22 @@ public sealed class ScaleBench : IBenchmark
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)), true);
     }
 
-    /// <summary>The course's segments <paramref name="times"/> times over, turns and objects included.</summary>
+    /// <summary>The course's segments <paramref name="times"/> times over, turns and objects included, laid end to end.</summary>
     static void StretchCourse(string file, int times)
     {
         var course = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
         var segments = course["segments"]!.AsArray();
         var all = new JsonArray();
         for (int k = 0; k < times; k++)
-            foreach (var s in segments) all.Add(s!.DeepClone());
+            for (int i = 0; i < segments.Count; i++)
+            {
+                var s = segments[i]!.DeepClone().AsObject();
+                // a copy's last segment turns on into the next copy, right and left by turns: the first course's
+                // turns cancel out, so the copies zig-zag onward; left straight, the last segment would take the
+                // default turn and four copies would close a loop, laying the later copies over the start
+                if (i == segments.Count - 1 && k < times - 1) s["turn"] = k % 2 == 0 ? "right" : "left";
+                all.Add(s);
+            }
         course["segments"] = all;
         File.WriteAllText(file, course.ToJsonString());
     }
@@ -137,8 +145,8 @@ public sealed class ScaleBench : IBenchmark
         for (int i = 0; i < 3000 && GameManager.Instance?.State != GameManager.GameState.Playing; i++) loop.RunFrame();
         for (int i = 0; i < 60; i++) loop.RunFrame();
         renderers = RenderRegistry.Of(engine).Renderers.Count;
-        // the same frames at every scale, whether the run is still going or has ended (a stretched course may end
-        // early: its copies repeat the first course's gates and traps); the whole course stays in the scene either way
+        // the same frames at every scale, whether the run is still going or has ended; the whole course stays in the
+        // scene either way
         return Median(loop, frames, static () => true);
     }
 

@@ -31,6 +31,7 @@ public sealed class WindowBench : IBenchmark
             output.WriteLine($"window_{game}_median_ms={figures["medianMs"]}");
             output.WriteLine($"window_{game}_p95_ms={figures["p95Ms"]}");
             output.WriteLine($"window_{game}_max_ms={figures["maxMs"]}");
+            output.WriteLine($"window_{game}_worst_after60_ms={figures["worstAfterStart"]?["ms"] ?? 0}");
             output.WriteLine($"window_{game}_work_p95_ms={figures["workMs"]!["p95Ms"]}");
             output.WriteLine($"window_{game}_draw_p95_ms={figures["drawMs"]!["p95Ms"]}");
             output.WriteLine($"window_{game}_hitches={figures["hitches"]!.AsArray().Count}");
@@ -55,12 +56,11 @@ public sealed class WindowBench : IBenchmark
         var dir = BenchTools.TempDataDir("lisvane-bench-window");
         try
         {
-            using var engine = new EngineCore(new EngineOptions { DataPath = dir, Headless = false, ScreenWidth = Width, ScreenHeight = Height, Seed = 7 });
+            using var engine = BenchTools.StartLikeTheProgram(game, dir, Width, Height);
             engine.Clock.TargetFrameRate = -1;
             engine.Clock.VSyncCount = 0;
-            GameContent.Register(new ContentOptions { Game = game, Autoplay = true, Settings = ShippedSettings.Values() });
-            SceneManager.LoadScene(GameContent.FirstScene);
             using var host = WindowHost.Open(engine, Width, Height, "window bench: " + game);
+            host.Renderer.Preload(GameContent.Sprites);
             host.Loop.AddHook(new Uncapped());
             host.Loop.Run(frames);
             return host.Loop.WorkTimes.ToJson();

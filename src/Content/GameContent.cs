@@ -36,6 +36,7 @@ public static class GameContent
     public static void Prepare()
     {
         if (string.Equals(Options.Game, "bush", StringComparison.OrdinalIgnoreCase)) BushContent.Prepare();
+        else Runner.StreamerFactory.Prepare();
     }
 
     /// <summary>A sample asset of each data type the scene builders read, for the serializer to warm up on.</summary>
@@ -47,7 +48,7 @@ public static class GameContent
     ];
 
     /// <summary>The sprites a window uploads before the first frame (the games' own, drawn in code).</summary>
-    public static IEnumerable<Sprite> Sprites => Runner.RunnerSprites.All;
+    public static IEnumerable<Sprite> Sprites => Runner.RunnerSprites.All.Append(GemBuilder.Icon);
 
     /// <summary>The scene the program opens with: the launch scene with the ad glue.</summary>
     public static string FirstScene => ConsentContent.FirstScene;

@@ -10,9 +10,9 @@ public sealed class ServicesFixture : HeadlessEngineFixture
 {
     public SdkSettings Settings { get; }
 
-    public ServicesFixture(Action<SdkSettings>? configure = null, IPreferenceStore? prefs = null) : base("lisvane-tests")
+    public ServicesFixture(Action<SdkSettings>? configure = null, IPreferenceStore? prefs = null, int width = 540, int height = 960) : base("lisvane-tests")
     {
-        StartEngine(preferences: prefs);
+        StartEngine(width, height, preferences: prefs);
         // waits for web requests in flight, as the headless host does
         Loop.WebWait = TimeSpan.FromSeconds(15);
         Settings = ShippedSettings.Load();

@@ -137,13 +137,15 @@ public sealed class BushAutoplay : Component
     static SceneObject? NextBush(CharaCode chara) =>
         (uint)chara.ghost_count < (uint)CharaCode.Slots ? chara.objectGhostInBush[chara.ghost_count] : null;
 
-    /// <summary>A drag across the lower part of the view, as long as the pose change needs (at most most of the width).</summary>
+    /// <summary>A drag across the lower part of the view, as long as the pose change needs (at most most of the picture's width).</summary>
     void StartDrag(RayTouchCode touch, float delta)
     {
         var camera = touch.camera!;
         float units = MathUtil.Clamp(delta / RayTouchCode.PosePerUnit, -2.4f, 2.4f);
         float y = Screen.Height * 0.3f;
-        var from = new Vector2(Screen.Width * (0.5f - MathF.Sign(units) * 0.4f), y);
+        // across the camera's picture, not the screen: a landscape window's side bands lie off the touch surface
+        var picture = camera.Viewport;
+        var from = new Vector2(Screen.Width * (picture.X + picture.Width * (0.5f - MathF.Sign(units) * 0.4f)), y);
         if (!OnSurface(camera, from, out var start)) return;
         var end = camera.WorldToScreenPoint(start + new Vector3(units, 0, 0));
         var to = new Vector2(end.X, end.Y);

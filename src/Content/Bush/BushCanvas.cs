@@ -10,7 +10,7 @@ namespace Lisvane.Content.Bush;
 public static class BushCanvas
 {
     public sealed record Parts(SceneObject Tap, SceneObject Label, SceneObject Goodjob, SceneObject Failed, TextLabel GemCount,
-        RectTransform GemPanel, ViewAreaFit ViewFit);
+        RectTransform GemPanel, SceneObject GemIcon, ViewAreaFit ViewFit);
 
     static MainCode? Shell() => MainCode.Find("the bush canvas");
 
@@ -37,7 +37,11 @@ public static class BushCanvas
 
         var gems = UiObjects.CreatePanel("Gems", view.Transform, BushUi.Panel, new Vector2(0, 1), new Vector2(40, -40), new Vector2(230, 100), 50);
         gems.RaycastTarget = false;
-        // the collected gems themselves gather at the panel's left end, as its icon
+        // the collected gems themselves gather at the panel's left end, as its icon; until the first one comes a
+        // drawn gem stands there, so the counter says what it counts
+        var icon = UiObjects.CreateImage("Icon", gems.Transform, Color.White, GemBuilder.Icon);
+        icon.RaycastTarget = false;
+        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(68, 68));
         var count = BushUi.Text(gems.SceneObject, "Count", "0", 60, Color.White, new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(120, 90));
 
         var tap = UiObjects.Create("Tap", view.Transform);
@@ -67,7 +71,7 @@ public static class BushCanvas
         var panel = SettingsPanel(view);
         var fit = view.AddComponent<ViewAreaFit>();
         fit.wholeScreen = new[] { full.Rect(), panel.Rect() };
-        return new Parts(tap, label, goodjob, failed, count, gems.RectTransform, fit);
+        return new Parts(tap, label, goodjob, failed, count, gems.RectTransform, icon.SceneObject, fit);
     }
 
     static SceneObject SettingsPanel(SceneObject view)
@@ -75,7 +79,8 @@ public static class BushCanvas
         var panel = UiObjects.Create(MainCode.SettingsName, view.Transform);
         panel.Rect().Stretch();
         UiObjects.CreateFill("Shade", panel.Transform, ConsentStyle.Shade);
-        var card = UiObjects.CreatePanel("Card", panel.Transform, BushUi.Panel, UiObjects.Middle, Vector2.Zero, new Vector2(900, 1640), 50).SceneObject;
+        // opaque, or the HUD's own texts read through the rows
+        var card = UiObjects.CreatePanel("Card", panel.Transform, BushUi.Panel.WithAlpha(1), UiObjects.Middle, Vector2.Zero, new Vector2(900, 1640), 50).SceneObject;
         BushUi.Text(card, "Title", "Settings", 70, Color.White, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(800, 110));
 
         var shell = Shell();

@@ -86,6 +86,7 @@ public static class BushGameScene
         var counter = new SceneObject("GemCounter").AddComponent<GemCounter>();
         counter.holder = chara.objectCamRect!.Transform;
         counter.label = ui.GemCount;
+        counter.emptyIcon = ui.GemIcon;
         ui.ViewFit.picture = camera;
         var follow = chara.objectGemTarget!.AddComponent<GemTargetFollow>();
         follow.view = camera;

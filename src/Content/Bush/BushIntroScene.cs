@@ -57,8 +57,13 @@ public static class BushIntroScene
         clips.AddClip(TitleOut);
         var title = BushUi.Text(card, "Title", "HEDGE PAIR", 150, BushUi.Accent, new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(1000, 200));
         title.RaycastTarget = false;
-        BushUi.Text(card, "Subtitle", "Bend together, pass together", 54, Color.White, new Vector2(0.5f, 1), new Vector2(0, -450), new Vector2(1000, 90));
-        BushUi.Text(card, "Tap", "TAP TO PLAY", 84, Color.White, new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(1000, 120));
+        var subtitle = BushUi.Text(card, "Subtitle", "Bend together, pass together", 54, Color.White, new Vector2(0.5f, 1), new Vector2(0, -450), new Vector2(1000, 90));
+        var tap = BushUi.Text(card, "Tap", "TAP TO PLAY", 84, Color.White, new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(1000, 120));
+        var layout = card.AddComponent<IntroCardLayout>();
+        layout.title = title.RectTransform;
+        layout.subtitle = subtitle.RectTransform;
+        layout.tap = tap.RectTransform;
+        layout.Fit();
 
         var director = new SceneObject("IntroTimeline");
         var wait = director.AddComponent<WaitTimeline>();

@@ -20,30 +20,3 @@ public sealed class BushStageData
     public GemPlacement[] gems = Array.Empty<GemPlacement>();
     public MobPlacement[] mobs = Array.Empty<MobPlacement>();
 }
-
-/// <summary>A bush on the path; <see cref="type"/> names its opening (see <see cref="BushTypes"/>).</summary>
-public sealed class BushPlacement
-{
-    public float z;
-    public string type = "";
-}
-
-public sealed class GemPlacement
-{
-    public float z;
-    public float x;
-    public float y = 0.9f;
-}
-
-/// <summary>A figure beside the path in one of the seven skins, standing in an animator state.</summary>
-public sealed class MobPlacement
-{
-    public float z;
-    public float x;
-    public string skin = "mob01";
-    public string pose = "Idle";
-    /// <summary>Degrees of yaw; 0 faces along the path.</summary>
-    public float turn;
-    /// <summary>Stands in the way: touching it kills like a wall (and knocks it over).</summary>
-    public bool inTheWay;
-}

@@ -15,6 +15,20 @@ public static class GemBuilder
         .Rotation("", Interpolation.Linear, (0, Quaternion.Identity), (0.4f, MathUtil.Yaw(90)), (0.8f, MathUtil.Yaw(180)),
             (1.2f, MathUtil.Yaw(270)), (1.6f, MathUtil.Yaw(360)));
 
+    static Sprite? _icon;
+
+    /// <summary>A flat cut gem for the counter, shown until the first collected gem takes its place.</summary>
+    public static Sprite Icon => _icon ??= Sprite.Generate("gem-icon", 96, 96, static (x, y) =>
+    {
+        float u = (x + 0.5f) / 48f - 1, v = 1 - (y + 0.5f) / 48f;   // -1..1, right and up
+        const float Top = 0.6f, Girdle = 0.2f, Tip = -0.85f;
+        float half = v > Girdle ? 0.9f - (v - Girdle) / (Top - Girdle) * 0.4f : 0.9f * (v - Tip) / (Girdle - Tip);
+        if (v > Top || v < Tip || MathF.Abs(u) > half) return Color.Clear;
+        // lit crown, a darker pavilion, its left facet darkest
+        if (v > Girdle) return Color.Lerp(Face, Color.White, MathF.Abs(u) < 0.25f ? 0.55f : 0.3f);
+        return u < 0 ? BushBuilder.Shade(Face, 0.7f) : BushBuilder.Shade(Face, 0.88f);
+    });
+
     public static SceneObject Build()
     {
         var root = new SceneObject("GemRoot");

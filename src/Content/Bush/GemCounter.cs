@@ -5,6 +5,8 @@ public sealed class GemCounter : Component
 {
     public Transform? holder;
     public TextLabel? label;
+    /// <summary>Shown while no gem has been collected, where the collected ones gather.</summary>
+    public SceneObject? emptyIcon;
     int _shown = -1;
 
     static readonly string[] Numbers = MakeNumbers();
@@ -22,6 +24,7 @@ public sealed class GemCounter : Component
         int count = holder.ChildCount;
         if (count == _shown) return;
         _shown = count;
+        emptyIcon?.SetActive(count == 0);
         label.Text = count < Numbers.Length ? Numbers[count] : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

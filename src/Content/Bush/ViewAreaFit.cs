@@ -3,8 +3,9 @@ namespace Lisvane.Content.Bush;
 /// <summary>
 /// Sits on the canvas's view area. The game camera keeps its picture at a fixed aspect with bands beside or
 /// above it, so the HUD is laid out over that picture (on a tall phone below the top band, on a squarer
-/// screen between the side bands) and keeps the one layout it was made for. What must take taps or shade the
-/// whole screen (the full-screen start button, the settings panel) still spans the whole screen.
+/// screen or a landscape window between the side bands) and keeps the one layout it was made for, at the
+/// picture's scale. What must take taps or shade the whole screen (the full-screen start button, the settings
+/// panel) still spans the whole screen.
 /// </summary>
 public sealed class ViewAreaFit : Component
 {
@@ -24,6 +25,9 @@ public sealed class ViewAreaFit : Component
         var v = picture.Viewport;
         if (v == _fitted || !(v.Width > 0 && v.Height > 0)) return;
         _fitted = v;
+        // scale the canvas by the side the picture fills, so the picture always spans the reference size
+        // (1080 x 1920 units) and the HUD made for it fits whatever the window's shape
+        if (rt.RootCanvas is { } canvas) canvas.MatchWidthOrHeight = v.Width < 0.999f ? 1 : 0;
         rt.AnchorMin = new Vector2(v.X, v.Y);
         rt.AnchorMax = new Vector2(v.X + v.Width, v.Y + v.Height);
         rt.OffsetMin = Vector2.Zero;

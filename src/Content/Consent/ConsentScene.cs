@@ -65,6 +65,10 @@ public static class ConsentScene
 
         var scroll = UiObjects.Create("Scroll", obj.Transform);
         scroll.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(840, 900));
+        var fit = obj.AddComponent<ConsentCardFit>();
+        fit.card = card.RectTransform;
+        fit.message = scroll.Rect();
+        fit.Fit();
         scroll.AddComponent<Image>().Color = Color.Clear;
         scroll.AddComponent<RectMask>();
         var contents = UiObjects.Create("Contents", scroll.Transform);

@@ -14,7 +14,8 @@ public static class SettingsControls
 {
     static readonly Color PanelFace = new(0.1f, 0.11f, 0.15f, 0.94f);
     static readonly Color On = new(0.16f, 0.62f, 0.38f);
-    static readonly Color Off = new(0.55f, 0.57f, 0.62f);
+    // dark enough for the white caption on it to read (about 4.8:1)
+    static readonly Color Off = new(0.42f, 0.45f, 0.52f);
 
     /// <summary>The games' privacy page (on the checked privacy host); "" when the host is unusable, so nothing opens.</summary>
     public static string PrivacyUrl => Sdk.Settings.Legal.PrivacyUrl ?? "";
@@ -25,7 +26,10 @@ public static class SettingsControls
         var panel = UiObjects.Create("SettingsPanel", canvas.Transform);
         panel.Rect().Stretch();
         UiObjects.CreateFill("Shade", panel.Transform, ConsentStyle.Shade);
-        var card = UiObjects.CreatePanel("Card", panel.Transform, PanelFace, UiObjects.Middle, Vector2.Zero, new Vector2(860, 1060), 48).SceneObject;
+        // opaque, or the start screen's title reads through the rows
+        var card = UiObjects.CreatePanel("Card", panel.Transform, PanelFace.WithAlpha(1), UiObjects.Middle, Vector2.Zero, new Vector2(860, 1060), 48).SceneObject;
+        var fit = card.AddComponent<ScaleToScreen>();
+        fit.above = fit.below = 530;
         var title = UiObjects.CreateLabel("Title", card.Transform, "Settings", 60, Color.White, bold: true, raycastTarget: false);
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(760, 100));
         Sound.SoundSettingRow.Add(card, music: false, new Vector2(0.5f, 1), new Vector2(0, -200));
@@ -39,6 +43,8 @@ public static class SettingsControls
         var topRight = new Vector2(1, 1);
         UiObjects.CreateButton("SettingsButton", canvas.Transform, "Settings", PanelFace, () => panel.SetActive(true), 48, cornerRadius: 55, captionInset: 0)
             .PlacedAt(topRight, new Vector2(-40, -40), new Vector2(300, 110));
+        // drawn last, so its shade dims the button that opened it too
+        panel.Transform.SetSiblingIndex(canvas.Transform.ChildCount);
         return panel;
     }
 

@@ -15,7 +15,7 @@ public static partial class FrameSceneBuilder
         anywhereButton.TargetGraphic = anywhere;
 
         var banner = UiObjects.CreateImage("TitleBanner", root.Transform, new Color(0.07f, 0.07f, 0.2f, 0.55f), cornerRadius: 48);
-        banner.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(940, 330));
+        // placed for the window's shape by the layout below
         banner.RaycastTarget = false;
         var title = UiObjects.CreateLabel("Title", banner.Transform, "STREAMER RUN", 118, Color.White);
         title.Bold = true;
@@ -30,20 +30,24 @@ public static partial class FrameSceneBuilder
         stageTitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(900, 90));
 
         startButton = UiObjects.CreateButton("StartButton", root.Transform, "TAP TO START", RunnerColors.Pink, fontSize: 76);
-        startButton.SceneObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(780, 200));
         if (startButton.TargetGraphic is Image startImage) startImage.CornerRadius = 100;
         startButton.SceneObject.AddComponent<PulseScale>();
-        Shadow(startButton.Transform, 100);
+        var startShadow = Shadow(startButton.Transform, 100);
 
         anywhereButton.AddListener(startButton.Click);
 
         var hint = UiObjects.CreateLabel("Hint", root.Transform, "Drag (or hold Left / Right) to steer.\nGrab the likes, dodge the trouble!", 44, Color.White);
         hint.Outline = true;
         hint.RaycastTarget = false;
-        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(980, 130));
+        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(940, 130));
 
         dropdown = UiObjects.CreateDropdown("StageList", root.Transform, null, 40);
-        dropdown.SceneObject.Rect().Place(new Vector2(1f, 1f), new Vector2(-60, -600), new Vector2(330, 96));
+        var layout = root.AddComponent<StartScreenLayout>();
+        layout.banner = banner.RectTransform;
+        layout.button = startButton.SceneObject.Rect();
+        layout.buttonShadow = startShadow;
+        layout.stageList = dropdown.SceneObject.Rect();
+        layout.Fit();
         return root;
     }
 
@@ -58,6 +62,10 @@ public static partial class FrameSceneBuilder
 
         var card = UiObjects.CreateImage("Card", root.Transform, RunnerColors.Card, cornerRadius: 60);
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 760));
+        // the ribbon stands 60 above the card's top edge
+        var fit = card.SceneObject.AddComponent<ScaleToScreen>();
+        fit.above = 380 + 60;
+        fit.below = 380;
         var ribbon = UiObjects.CreateImage("Ribbon", card.Transform, headlineColor, cornerRadius: 44);
         ribbon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, 60), new Vector2(820, 170));
         var head = UiObjects.CreateLabel("Headline", ribbon.Transform, headline, 84, Color.White);
@@ -88,7 +96,7 @@ public static partial class FrameSceneBuilder
     }
 
     /// <summary>A soft dark copy under a control, drawn first so it sits behind it.</summary>
-    static void Shadow(Transform control, float radius)
+    static RectTransform Shadow(Transform control, float radius)
     {
         var parent = control.Parent!;
         var rt = (RectTransform)control;
@@ -96,5 +104,6 @@ public static partial class FrameSceneBuilder
         shadow.RaycastTarget = false;
         shadow.RectTransform.Place(rt.AnchorMin, rt.AnchoredPosition + new Vector2(0, -14), rt.SizeDelta);
         shadow.Transform.SetSiblingIndex(control.GetSiblingIndex());
+        return shadow.RectTransform;
     }
 }

@@ -26,6 +26,9 @@ public sealed partial class RunnerAutoplay
     float Clumsiness => 1f - Math.Clamp(skill, 0f, 1f);
 
     readonly List<Target> _targets = new();
+    // the targets grouped by segment, each group in survey order: a frame reads only its own segment's
+    Target[] _bySegment = Array.Empty<Target>();
+    int[] _segmentStart = new int[1];
     PlayController? _stagePlay;
     CourseInfo? _info;
     bool _fingerDown;
@@ -104,10 +107,12 @@ public sealed partial class RunnerAutoplay
         {
             // a little reluctance to move, so the streamer does not wander for nothing
             float cost = 0.04f * MathF.Abs(lane - x);
-            for (int i = 0; i < _targets.Count; i++)
+            int from = seg + 1 < _segmentStart.Length ? _segmentStart[seg] : 0;
+            int to = seg + 1 < _segmentStart.Length ? _segmentStart[seg + 1] : 0;
+            for (int i = from; i < to; i++)
             {
-                var t = _targets[i];
-                if (t.Segment != seg || t.Mistaken && t.Kind is not (Kind.GoodGate or Kind.BadGate) || !t.Component.SceneObject.ActiveInHierarchy) continue;
+                ref readonly var t = ref _bySegment[i];
+                if (t.Mistaken && t.Kind is not (Kind.GoodGate or Kind.BadGate) || !t.Component.SceneObject.ActiveInHierarchy) continue;
                 float tx = t.X, ta = t.At;
                 if (t.Kind == Kind.Robber)
                 {
@@ -155,6 +160,8 @@ public sealed partial class RunnerAutoplay
     {
         _stagePlay = play;
         _targets.Clear();
+        _segmentStart = new int[1];
+        _bySegment = Array.Empty<Target>();
         _framesToDecide = 0;
         _info = SceneObject.FindFirst<CourseInfo>();
         var layout = _info?.layout;
@@ -177,6 +184,17 @@ public sealed partial class RunnerAutoplay
             Add(layout, robber, Kind.Robber, 0.5f);
             foreach (var p in robber.wayPoints) Add(layout, robber, Kind.RobberPath, 0.5f, p.Position);
         }
+        GroupBySegment(layout.Segments.Count);
+    }
+
+    void GroupBySegment(int segments)
+    {
+        _segmentStart = new int[segments + 1];
+        foreach (var t in _targets) _segmentStart[t.Segment + 1]++;
+        for (int i = 0; i < segments; i++) _segmentStart[i + 1] += _segmentStart[i];
+        _bySegment = new Target[_targets.Count];
+        var fill = (int[])_segmentStart.Clone();
+        foreach (var t in _targets) _bySegment[fill[t.Segment]++] = t;
     }
 
     void Add(CourseLayout layout, Component c, Kind kind, float halfWidth, Vector3? at = null)

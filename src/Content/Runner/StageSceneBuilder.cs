@@ -52,6 +52,7 @@ public static partial class StageSceneBuilder
         feed.posTrans = hud.Slots;
         feed.rootTran = hud.FeedRoot;
         feed.commentPrefab = Templates.Get(RunnerContent.CommentTemplate);
+        hud.FeedRoot.SceneObject.AddComponent<FeedClearOfStart>().bottomSlot = (RectTransform)hud.Slots[0];
 
         var info = new SceneObject("CourseInfo").AddComponent<CourseInfo>();
         info.stage = stage;

@@ -43,6 +43,16 @@ public static class StreamerFactory
             Glasses = true,
         });
 
+    /// <summary>
+    /// Makes the streamer's and the robber's animation sets now, before the first frame, rather than in the first
+    /// course's build: they depend on nothing in the run and are shared by every course.
+    /// </summary>
+    public static void Prepare()
+    {
+        StreamerController();
+        RobberController();
+    }
+
     /// <summary>The streamer in its three outfits (the low one shown), named "Model" under <paramref name="parent"/>.</summary>
     public static SceneObject BuildStreamer(string name, Transform parent, out SceneObject low, out SceneObject normal, out SceneObject high)
     {

@@ -11,7 +11,8 @@ public sealed class SoundSettingRow : Component
 {
     const float Step = 0.1f;
     static readonly Color On = new(0.16f, 0.62f, 0.38f);
-    static readonly Color Off = new(0.55f, 0.57f, 0.62f);
+    // dark enough for the white caption on it to read (about 4.8:1)
+    static readonly Color Off = new(0.42f, 0.45f, 0.52f);
     static readonly Color Face = new(0.25f, 0.27f, 0.33f);
     static readonly string[] Percent = MakePercent();
 

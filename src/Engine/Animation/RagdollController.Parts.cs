@@ -10,12 +10,15 @@ public sealed partial class RagdollController
     readonly Rigidbody?[] _parts = new Rigidbody?[RagdollLayout.Parts.Length];
     readonly Vector3[] _restPosition = new Vector3[RagdollLayout.Parts.Length];
     readonly Quaternion[] _restRotation = new Quaternion[RagdollLayout.Parts.Length];
-    readonly List<PhysicsJoint> _joints = new();
-    readonly List<Animator> _pausedAnimators = new();
+    readonly List<PhysicsJoint> _joints = new(RagdollLayout.Parts.Length);
+    // per layout part, the joint to its parent: made with the parts and made again at each fall
+    readonly PhysicsJoint?[] _jointOf = new PhysicsJoint?[RagdollLayout.Parts.Length];
+    readonly List<Animator> _pausedAnimators = new(AnimatorRoom);
     // lists for the lookups of switches a game makes when a figure is hit, kept so they make nothing new
     readonly List<Collider> _colliders = new();
     readonly List<Rigidbody> _rigidbodies = new();
-    readonly List<Animator> _animators = new();
+    readonly List<Animator> _animators = new(AnimatorRoom);
+    const int AnimatorRoom = 4;
     bool _built;
     bool _simulated;
 
@@ -49,6 +52,7 @@ public sealed partial class RagdollController
             rb.SetCollisionGroup(group, 1 << i, RagdollLayout.IgnoreBits(i));
             _parts[i] = rb;
             _bodies.Add(rb);
+            if (part.Joint != RagdollJointKind.None && part.Parent >= 0) _jointOf[i] = new PhysicsJoint();
         }
         // the figure's colliders without a part's body (a skin baked from the pose) never meet the parts, which
         // always lie inside them
@@ -184,10 +188,11 @@ public sealed partial class RagdollController
                 var child = _parts[i];
                 if (parent == null || child == null) continue;
                 var axis = Vector3.Normalize(Vector3.Transform(part.Axis, rotation[i]));
-                var joint = part.Joint == RagdollJointKind.Hinge
-                    ? world.AddHingeJoint(parent, child, position[i], axis, part.Min, part.Max)
-                    : world.AddBallJoint(parent, child, position[i], axis, part.Cone, part.Min, part.Max);
-                if (joint != null) _joints.Add(joint);
+                var joint = _jointOf[i] ??= new PhysicsJoint();
+                bool made = part.Joint == RagdollJointKind.Hinge
+                    ? world.AddHingeJoint(joint, parent, child, position[i], axis, part.Min, part.Max)
+                    : world.AddBallJoint(joint, parent, child, position[i], axis, part.Cone, part.Min, part.Max);
+                if (made) _joints.Add(joint);
             }
         }
         finally

@@ -138,6 +138,32 @@ public sealed class AudioMixer
         SamplesRendered += pairs;
     }
 
+    /// <summary>
+    /// What <see cref="Render"/> does to the voices, the levels and the clock, without making the samples: for a
+    /// mix nobody hears (a headless run with no output). Sounds end, fade and free their voices on the same sample
+    /// as in a rendered mix; the limiter is left where it was.
+    /// </summary>
+    public void Advance(int pairs)
+    {
+        if (pairs <= 0) return;
+        if (pairs > AudioFormat.MaxBlockSamples) throw new ArgumentOutOfRangeException(nameof(pairs));
+        float pauseTarget = Paused ? 0f : 1f;
+        if (_pauseGainNow == 0f && pauseTarget == 0f)
+        {
+            SamplesRendered += pairs;
+            return;
+        }
+        for (int i = 0; i < _effects.Length; i++)
+            if (_effects[i].Active) _effects[i].Advance(pairs);
+        for (int i = 0; i < _music.Length; i++)
+            if (_music[i].Active) _music[i].Advance(pairs);
+        float master = Muted ? 0f : Math.Clamp(MasterVolume, 0f, 1f);
+        _fxGainNow = EffectsOn ? master * Math.Clamp(EffectsVolume, 0f, 1f) : 0f;
+        _musicGainNow = MusicOn ? master * Math.Clamp(MusicVolume, 0f, 1f) : 0f;
+        _pauseGainNow = pauseTarget;
+        SamplesRendered += pairs;
+    }
+
     int FreeEffectSlot()
     {
         int best = 0;

@@ -5,7 +5,8 @@ namespace Lisvane.Engine;
 /// <summary>
 /// The engine's sound: the named clips, the mixer, and where the mix goes. Each frame it renders one block
 /// (exactly <see cref="AudioFormat.FrameSamples"/> pairs in a headless run, so frame N's samples start at N/60 s
-/// of a written file; the real frame time in a window) and hands it to every output. It follows the game's pause,
+/// of a written file; the real frame time in a window) and hands it to every output; with no output the voices only
+/// move on, as the mix would move them. It follows the game's pause,
 /// keeps the switches and levels in the preference store, releases the clips of a scene when the scene goes, and
 /// records sounds started and music events in the run report.
 /// </summary>
@@ -179,6 +180,12 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
             _owedPairs = Math.Min(_owedPairs - pairs, AudioFormat.MaxBlockSamples);
         }
         if (pairs <= 0) return;
+        if (_outputs.Count == 0)
+        {
+            // nobody hears this mix: the voices move on as if it were made
+            _mixer.Advance(pairs);
+            return;
+        }
         var block = _block.AsSpan(0, pairs * 2);
         _mixer.Render(block, pairs);
         for (int i = 0; i < _outputs.Count; i++)

@@ -53,6 +53,35 @@ internal struct AudioVoice
         return true;
     }
 
+    /// <summary>Moves on as <see cref="MixInto"/> would, sample by sample (so it ends exactly where the mix would
+    /// end it), without reading or writing samples; returns false once it has ended.</summary>
+    public bool Advance(int pairs)
+    {
+        int length = Clip!.Samples.Length;
+        if (length == 0) return false;
+        double pos = Position;
+        float step = Step, fade = Fade, fadeDelta = FadeDelta;
+        for (int i = 0; i < pairs; i++)
+        {
+            if ((int)pos >= length)
+            {
+                if (!Loop) { Clip = null; return false; }
+                pos -= length;
+            }
+            if (fadeDelta != 0f)
+            {
+                fade += fadeDelta;
+                if (fade >= 1f) { fade = 1f; fadeDelta = 0f; }
+                else if (fade <= 0f) { Clip = null; return false; }
+            }
+            pos += step;
+        }
+        Position = pos;
+        Fade = fade;
+        FadeDelta = fadeDelta;
+        return true;
+    }
+
     /// <summary>Starts a fade to silence over <paramref name="pairs"/> samples, after which the voice ends.</summary>
     public void FadeOut(int pairs)
     {

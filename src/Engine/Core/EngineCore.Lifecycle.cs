@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Lisvane.Engine;
 
 public sealed partial class EngineCore
@@ -149,22 +151,33 @@ public sealed partial class EngineCore
         }
     }
 
-    static void RunUpdates(OrderedComponentList list, ref int i, int count)
+    // Kept out of the protected region: a loop inside one is compiled once, fully but without the runtime's
+    // profile, so the call of the common component type is never made direct. The index of the component
+    // being called is written back before each call, for the handler to name it and go on after it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void RunUpdates(OrderedComponentList list, ref int at, int count)
     {
-        for (; i < count; i++)
+        for (int i = at; i < count; i++)
         {
             var c = list[i];
-            if (c != null && c.TakesFrameCalls) c.OnUpdate();
+            if (c == null || !c.TakesFrameCalls) continue;
+            at = i;
+            c.OnUpdate();
         }
+        at = count;
     }
 
-    static void RunLateUpdates(OrderedComponentList list, ref int i, int count)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void RunLateUpdates(OrderedComponentList list, ref int at, int count)
     {
-        for (; i < count; i++)
+        for (int i = at; i < count; i++)
         {
             var c = list[i];
-            if (c != null && c.TakesFrameCalls) c.OnLateUpdate();
+            if (c == null || !c.TakesFrameCalls) continue;
+            at = i;
+            c.OnLateUpdate();
         }
+        at = count;
     }
 
     /// <summary>Frame step 3: calls the trigger-enter hook of every enabled component on <paramref name="target"/> and feeds its stream.</summary>

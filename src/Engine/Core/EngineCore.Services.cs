@@ -3,6 +3,8 @@ namespace Lisvane.Engine;
 public sealed partial class EngineCore
 {
     readonly Dictionary<Type, object> _services = new();
+    // asked for by every renderer, camera and effect switched on, and by each look-up of the main camera
+    internal RenderRegistry? _renderRegistry;
 
     /// <summary>
     /// The per-engine instance of a subsystem (tween runner, physics world, UI system...), made on first use.

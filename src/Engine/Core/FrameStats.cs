@@ -21,10 +21,14 @@ public sealed class FrameStats
     readonly List<float> _work = new(4096);
     readonly List<float> _draw = new(4096);
     readonly List<FrameHitch> _hitches = new();
+    FrameHitch _worstAfterStart;
 
     public int Count => _ms.Count;
 
     public IReadOnlyList<FrameHitch> Hitches => _hitches;
+
+    /// <summary>The slowest frame after <see cref="HitchesAfterFrame"/>, hitch or not (all zero before one ran).</summary>
+    public FrameHitch WorstAfterStart => _worstAfterStart;
 
     /// <summary>A frame known only by its length (its work then counts as the whole frame).</summary>
     public void Add(double milliseconds)
@@ -45,8 +49,11 @@ public sealed class FrameStats
             _work.Add((float)sample.StepMs);
             _draw.Add((float)(sample.DrawMs + sample.SwapMs));
         }
-        if (total > HitchMs && sample.Frame > HitchesAfterFrame && _hitches.Count < MaxHitches)
-            _hitches.Add(new FrameHitch(sample.Frame, total, scene));
+        if (sample.Frame <= HitchesAfterFrame) return;
+        if (total > _worstAfterStart.Ms)
+            _worstAfterStart = new FrameHitch(sample.Frame, total, sample.StepMs, sample.DrawMs + sample.SwapMs, scene);
+        if (total > HitchMs && _hitches.Count < MaxHitches)
+            _hitches.Add(new FrameHitch(sample.Frame, total, sample.StepMs, sample.DrawMs + sample.SwapMs, scene));
     }
 
     /// <summary>Takes over every figure of <paramref name="other"/>.</summary>
@@ -56,6 +63,7 @@ public sealed class FrameStats
         _work.AddRange(other._work);
         _draw.AddRange(other._draw);
         _hitches.AddRange(other._hitches);
+        if (other._worstAfterStart.Ms > _worstAfterStart.Ms) _worstAfterStart = other._worstAfterStart;
     }
 
     public double Percentile(double p) => Percentile(_ms, p);
@@ -87,9 +95,18 @@ public sealed class FrameStats
         Figures(draw, _draw);
         root["drawMs"] = draw;
         var hitches = new JsonArray();
-        foreach (var h in _hitches)
-            hitches.Add(new JsonObject { ["frame"] = h.Frame, ["ms"] = Math.Round(h.Ms, 3), ["scene"] = h.Scene });
+        foreach (var h in _hitches) hitches.Add(ToJson(h));
         root["hitches"] = hitches;
+        if (_worstAfterStart.Scene != null) root["worstAfterStart"] = ToJson(_worstAfterStart);
         return root;
     }
+
+    static JsonObject ToJson(in FrameHitch h) => new()
+    {
+        ["frame"] = h.Frame,
+        ["ms"] = Math.Round(h.Ms, 3),
+        ["workMs"] = Math.Round(h.WorkMs, 3),
+        ["drawMs"] = Math.Round(h.DrawMs, 3),
+        ["scene"] = h.Scene,
+    };
 }

@@ -9,6 +9,14 @@ public abstract class Routine
     internal Component? _owner;
     internal long _startFrame;
     internal bool _stopped;
+    // in the runner's list (a stopped routine stays there until the next tick drops it)
+    internal bool _queued;
+
+    /// <summary>Whether the routine may be started again once it has finished or stopped.</summary>
+    protected internal virtual bool Restartable => false;
+
+    /// <summary>Called at each start, before the first tick: a restartable routine begins again here.</summary>
+    protected internal virtual void OnStarted() { }
 
     public bool IsRunning => _owner != null && !_stopped;
 

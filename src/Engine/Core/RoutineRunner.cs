@@ -12,15 +12,21 @@ internal sealed class RoutineRunner
 
     public void Start(Component owner, Routine routine)
     {
-        if (routine._owner != null) throw new InvalidOperationException("a routine runs only once");
+        if (routine._owner != null && (!routine.Restartable || routine.IsRunning))
+            throw new InvalidOperationException(routine.Restartable ? "a routine runs once at a time" : "a routine runs only once");
         routine._owner = owner;
+        routine._stopped = false;
         routine._startFrame = _engine.FrameCount;
+        routine.OnStarted();
         if (owner._destroyed || owner._object is not { ActiveInHierarchy: true })
         {
             // a routine started on an inactive object never runs
             routine._stopped = true;
             return;
         }
+        // stopped but not yet dropped: it is still in the list
+        if (routine._queued) return;
+        routine._queued = true;
         _routines.Add(routine);
     }
 
@@ -54,7 +60,11 @@ internal sealed class RoutineRunner
                 }
             }
             if (keep) _routines[write++] = r;
-            else r._stopped = true;
+            else
+            {
+                r._stopped = true;
+                r._queued = false;
+            }
         }
         // routines started while ticking sit after the old count
         for (int i = count; i < _routines.Count; i++) _routines[write++] = _routines[i];

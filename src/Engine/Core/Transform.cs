@@ -17,8 +17,12 @@ public class Transform
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
     bool _dirty = true;
+    // the world rotation under a parent is worked out when asked for: most placements are only drawn
+    bool _rotationStale;
     // the renderer the render grid filed as standing still here; told of any move before the next frame's cull
     internal MeshRenderer? _filedRenderer;
+    // the physics body the world's sync skips while this transform keeps its version
+    internal PhysicsBody? _syncWatch;
 
     /// <summary>Bumped whenever the world placement of this transform may have changed (also through a parent).</summary>
     public uint Version { get; private set; }
@@ -43,6 +47,9 @@ public class Transform
     }
 
     public int ChildCount => _children.Count;
+
+    /// <summary>Makes room for <paramref name="more"/> children beyond those it has, so taking them in later (in play) makes nothing.</summary>
+    public void ReserveChildren(int more) => _children.EnsureCapacity(_children.Count + Math.Max(0, more));
     public Transform GetChild(int index) => _children[index];
     internal List<Transform> Children => _children;
 
@@ -74,7 +81,12 @@ public class Transform
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get
+        {
+            Refresh();
+            if (_rotationStale) RefreshRotation();
+            return _worldRotation;
+        }
         set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
@@ -89,6 +101,16 @@ public class Transform
     public Matrix4x4 LocalToWorld
     {
         get { Refresh(); return _localToWorld; }
+    }
+
+    /// <summary>The local-to-world matrix in place, for per-frame readers that would otherwise copy it.</summary>
+    internal ref readonly Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (_dirty) Refresh();
+            return ref _localToWorld;
+        }
     }
 
     /// <summary>World-to-local matrix. Under a scale of zero (a pop-in from nothing) there is no inverse; the axes the
@@ -225,10 +247,16 @@ public class Transform
 
     protected internal void MarkDirty()
     {
-        // a dirty transform always has dirty descendants, so an already-dirty one needs no walk
+        // a dirty transform always has dirty descendants, so an already-dirty one needs no walk; the walk is apart,
+        // so this part stays small enough to go inline into the setters
         Version++;
-        _filedRenderer?.Moved();
-        if (_dirty) return;
+        if (_filedRenderer != null) _filedRenderer.Moved();
+        if (_syncWatch != null) _syncWatch.Wake();
+        if (!_dirty) MarkDirtyWalk();
+    }
+
+    void MarkDirtyWalk()
+    {
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
@@ -241,14 +269,21 @@ public class Transform
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
+            _rotationStale = false;
         }
         else
         {
             _parent.Refresh();
             _localToWorld = local * _parent._localToWorld;
-            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _rotationStale = true;
         }
         _dirty = false;
+    }
+
+    void RefreshRotation()
+    {
+        _worldRotation = Quaternion.Normalize(_parent!.Rotation * _localRotation);
+        _rotationStale = false;
     }
 
     /// <summary>

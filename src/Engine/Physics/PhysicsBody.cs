@@ -30,8 +30,59 @@ internal sealed class PhysicsBody
     public Vector3 Scale = Vector3.One;
     /// <summary>The owner's transform version when its pose was last given to (or taken from) the body.</summary>
     public uint SyncedVersion;
-    public bool ShapesDirty = true;
+    public bool ShapesDirty
+    {
+        get => _shapesDirty;
+        set
+        {
+            _shapesDirty = value;
+            if (value) Wake();
+        }
+    }
+    bool _shapesDirty = true;
     public bool Removed;
+
+    // skipped by the world's sync while its transforms keep their versions (see PhysicsWorld.Sync)
+    public PhysicsWorld? World;
+    public int SyncIndex = -1;
+    public bool IsStill;
+    readonly List<Transform> _watched = new();
+
+    /// <summary>Watches its owner and the transforms of its child colliders; false when one is watched for another body.</summary>
+    public bool TryStill()
+    {
+        if (Owner._syncWatch != null) return false;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var t = Colliders[i].Transform;
+            if (t != Owner && t._syncWatch != null) return false;
+        }
+        Watch(Owner);
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var t = Colliders[i].Transform;
+            if (t._syncWatch == null) Watch(t);
+        }
+        IsStill = true;
+        return true;
+    }
+
+    void Watch(Transform t)
+    {
+        t._syncWatch = this;
+        _watched.Add(t);
+    }
+
+    /// <summary>A transform it stands on moved, or its shapes changed: the sync looks at it again.</summary>
+    public void Wake()
+    {
+        if (!IsStill) return;
+        IsStill = false;
+        for (int i = 0; i < _watched.Count; i++)
+            if (_watched[i]._syncWatch == this) _watched[i]._syncWatch = null;
+        _watched.Clear();
+        World?.Woke(this);
+    }
     /// <summary>The first step whose detection may see this body somewhere else than the step before did.</summary>
     public long MovedAt;
     /// <summary>The step the body was placed for; while <see cref="MovedAt"/> still equals it, nothing has moved it.</summary>

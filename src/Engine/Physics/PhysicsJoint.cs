@@ -3,7 +3,10 @@ using Jitter2.Dynamics.Constraints;
 
 namespace Lisvane.Engine;
 
-/// <summary>A set of Jitter2 constraints between two bodies, made and removed together (one ragdoll joint).</summary>
+/// <summary>
+/// A set of Jitter2 constraints between two bodies, made and removed together (one ragdoll joint). Its owner keeps
+/// it from load on and has it made again at each fall, so a fall makes only the constraints themselves.
+/// </summary>
 internal sealed class PhysicsJoint
 {
     readonly List<Constraint> _constraints = new(3);

@@ -11,6 +11,8 @@ public sealed partial class PhysicsWorld
 {
     readonly List<PhysicsBody> _bodies = new();
     readonly List<PhysicsBody> _pullOrder = new();
+    // bodies with a rigid body: the pull order has room for all of them
+    int _movableBodies;
     readonly List<Collider> _pendingAttach = new();
     readonly List<Collider> _scratchColliders = new();
     readonly List<(PhysicsBody Body, Vector3 Position, Quaternion Rotation)> _setupSaved = new();
@@ -153,50 +155,28 @@ public sealed partial class PhysicsWorld
     {
         var body = _world.CreateRigidBody();
         if (rb == null) body.MotionType = MotionType.Static;
-        else MakeContactRoom(body);
-        var e = new PhysicsBody(owner, rb, body) { MovedAt = _stepIndex + 1, PlacedAt = _stepIndex + 1 };
+        else
+        {
+            MakeContactRoom(body);
+            // the pull order holds the dynamic ones: room for every body that may become dynamic (a figure knocked over)
+            _pullOrder.EnsureCapacity(++_movableBodies);
+        }
+        var e = new PhysicsBody(owner, rb, body) { MovedAt = _stepIndex + 1, PlacedAt = _stepIndex + 1, World = this };
         body.Tag = e;
         _bodies.Add(e);
+        _stillStale = true;
         _pullOrderDirty = true;
         return e;
-    }
-
-    /// <summary>Contacts a falling part meets at once (the ground, walls, the other parts) without its sets growing.</summary>
-    const int ContactRoom = 8;
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
-    static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
-    static extern ref List<RigidBody> ConnectionsOf(RigidBody body);
-
-    static bool _noContactRoom;
-
-    /// <summary>
-    /// A Jitter2 body starts with empty contact sets that grow at its first contacts: for a ragdoll part that is the
-    /// first frames of its fall. A body that may move gets room for a few at once when it is made.
-    /// </summary>
-    static void MakeContactRoom(RigidBody body)
-    {
-        if (_noContactRoom) return;
-        try
-        {
-            ContactsOf(body).EnsureCapacity(ContactRoom);
-            ConnectionsOf(body).EnsureCapacity(ContactRoom);
-        }
-        catch (MissingFieldException)
-        {
-            // another Jitter2 build: the sets then grow as they meet things, which costs a little garbage only
-            _noContactRoom = true;
-            Log.Engine(LogLevel.Warning, "physics: contact sets keep their own sizes (this Jitter2 has other fields)");
-        }
     }
 
     void RemoveBody(PhysicsBody e)
     {
         if (e.Removed) return;
         e.Removed = true;
+        if (e.Rigidbody != null) _movableBodies--;
+        e.Wake();
         _bodies.Remove(e);
+        _stillStale = true;
         _pullOrderDirty = true;
         if (!_disposed) _world.Remove(e.Body);
     }
@@ -353,6 +333,7 @@ public sealed partial class PhysicsWorld
         }
         if (e.Shapes.Count > 0) SetMass(e);
         Teleport(e, position, rotation);
+        if (e.Rigidbody == null) MakeFloorRoom(e);
         e.SyncedVersion = owner.Version;
         e.Moved(_stepIndex + 1, position, rotation);
     }
@@ -394,8 +375,12 @@ public sealed partial class PhysicsWorld
         ProcessAttachments();
         long frame = _engine.FrameCount;
         float dt = _engine.Clock.DeltaTime;
+        if (_stillStale) IndexForSync();
+        var still = _still;
         for (int i = 0; i < _bodies.Count; i++)
         {
+            // a body whose transforms kept their versions has nothing to do here: skipped without being read
+            if (still[i]) continue;
             var e = _bodies[i];
             if (!e.ShapesDirty && e.HasChildColliders && ChildCollidersMoved(e)) e.ShapesDirty = true;
             if (e.ShapesDirty)
@@ -404,7 +389,11 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             var owner = e.Owner;
-            if (owner.Version == e.SyncedVersion) continue;
+            if (owner.Version == e.SyncedVersion)
+            {
+                if (e.TryStill()) still[i] = true;
+                continue;
+            }
             e.SyncedVersion = owner.Version;
             var world = owner.LocalToWorld;
             if (!NearlyEqual(PhysicsBody.AxesSquared(world), e.ScaleSquared))
@@ -429,6 +418,29 @@ public sealed partial class PhysicsWorld
             // its first move, within the room the tree keeps round it: the pairs left out while it stood still
             if (wasUnmoved && !e.IsUnmovedLone) Reinsert(e);
         }
+    }
+
+    // which bodies the sync skips, by their place in the body list (made again after the list changes)
+    bool[] _still = new bool[64];
+    bool _stillStale = true;
+
+    void IndexForSync()
+    {
+        _stillStale = false;
+        if (_still.Length < _bodies.Count) _still = new bool[Math.Max(_bodies.Count, _still.Length * 2)];
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var e = _bodies[i];
+            e.Wake();
+            e.SyncIndex = i;
+            _still[i] = false;
+        }
+    }
+
+    internal void Woke(PhysicsBody e)
+    {
+        if (_stillStale || (uint)e.SyncIndex >= (uint)_bodies.Count || _bodies[e.SyncIndex] != e) return;
+        _still[e.SyncIndex] = false;
     }
 
     static bool ChildCollidersMoved(PhysicsBody e)
@@ -492,11 +504,13 @@ public sealed partial class PhysicsWorld
         if (!isStatic) body.SetActivationState(true);
     }
 
-    /// <summary>Frames of the latest motion a shape's room reaches ahead; a little more all round for turns.</summary>
-    const float RoomLeadFrames = 8f;
+    /// <summary>Frames of the latest motion a shape's room reaches ahead; a little more all round for turns. A running
+    /// figure's skin goes in again every 16 frames rather than every 8 (a wider room all round finds more pairs and
+    /// costs more than it saves).</summary>
+    const float RoomLeadFrames = 16f;
     const float RoomMargin = 0.02f;
-    /// <summary>A jump further than this in one frame is a teleport, not a motion to make room for.</summary>
-    const float RoomMaxLead = 2f;
+    /// <summary>The room reaches at most this far ahead: a jump (a teleport) is not a motion to make room for.</summary>
+    const float RoomMaxLead = 4f;
 
     static void Lead(ref JVector min, JVector minMoved, JVector maxMoved, ref JVector max)
     {

@@ -37,12 +37,16 @@ public sealed partial class PhysicsWorld
         _setupSaved.Clear();
     }
 
-    /// <summary>A ball-and-socket joint at <paramref name="anchor"/> with a cone limit around <paramref name="axis"/> and a twist limit about it (world space, degrees).</summary>
-    internal PhysicsJoint? AddBallJoint(Rigidbody parent, Rigidbody child, Vector3 anchor, Vector3 axis, float coneDegrees,
-        float twistMinDegrees, float twistMaxDegrees)
+    /// <summary>
+    /// A ball-and-socket joint at <paramref name="anchor"/> with a cone limit around <paramref name="axis"/> and a
+    /// twist limit about it (world space, degrees), made into <paramref name="joint"/> (what it held before is
+    /// removed first, so one kept by its owner is made again as new); false when either body is missing.
+    /// </summary>
+    internal bool AddBallJoint(PhysicsJoint joint, Rigidbody parent, Rigidbody child, Vector3 anchor, Vector3 axis,
+        float coneDegrees, float twistMinDegrees, float twistMaxDegrees)
     {
-        if (parent._body is not { } p || child._body is not { } c || _disposed) return null;
-        var joint = new PhysicsJoint();
+        if (parent._body is not { } p || child._body is not { } c || _disposed) return false;
+        joint.Remove(_world);
         var socket = _world.CreateConstraint<BallSocket>(p.Body, c.Body);
         socket.Initialize(anchor);
         joint.Add(socket);
@@ -52,17 +56,18 @@ public sealed partial class PhysicsWorld
         var twist = _world.CreateConstraint<TwistAngle>(p.Body, c.Body);
         twist.Initialize(axis, axis, AngularLimit.FromDegree(twistMinDegrees, twistMaxDegrees));
         joint.Add(twist);
-        return joint;
+        return true;
     }
 
-    /// <summary>A hinge at <paramref name="anchor"/> about <paramref name="axis"/>: the child turns from <paramref name="minDegrees"/> to <paramref name="maxDegrees"/> about it, right-handed.</summary>
-    internal PhysicsJoint? AddHingeJoint(Rigidbody parent, Rigidbody child, Vector3 anchor, Vector3 axis, float minDegrees, float maxDegrees)
+    /// <summary>A hinge, made into <paramref name="joint"/> as <see cref="AddBallJoint"/> does: at <paramref name="anchor"/> about <paramref name="axis"/>: the child turns from <paramref name="minDegrees"/> to <paramref name="maxDegrees"/> about it, right-handed.</summary>
+    internal bool AddHingeJoint(PhysicsJoint joint, Rigidbody parent, Rigidbody child, Vector3 anchor, Vector3 axis,
+        float minDegrees, float maxDegrees)
     {
-        if (parent._body is not { } p || child._body is not { } c || _disposed) return null;
-        var joint = new PhysicsJoint();
+        if (parent._body is not { } p || child._body is not { } c || _disposed) return false;
+        joint.Remove(_world);
         var hinge = new HingeJoint(_world, p.Body, c.Body, anchor, axis, AngularLimit.FromDegree(minDegrees, maxDegrees), JointDrive.None);
         joint.Set(hinge);
-        return joint;
+        return true;
     }
 
     internal void RemoveJoint(PhysicsJoint? joint)

@@ -10,8 +10,10 @@ namespace Lisvane.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    // overlapping trigger pairs by collider ids; a pair whose bodies did not move keeps its state untouched
-    readonly Dictionary<ulong, PairState> _pairs = new();
+    // overlapping trigger pairs by collider ids; a pair whose bodies did not move keeps its state untouched.
+    // Sized for the busiest stage (about 200 pairs when the figures pass a crowd), so it does not grow in play
+    readonly Dictionary<ulong, PairState> _pairs = new(PairCapacity);
+    const int PairCapacity = 512;
     // the pairs each collider id is in: forgetting a collider's pairs costs its own pairs, not all of them
     readonly Dictionary<int, HashSet<ulong>> _pairsOf = new();
     readonly List<Entry> _enters = new();
@@ -89,6 +91,8 @@ public sealed partial class PhysicsWorld
         if (!trigger) return true;
         // neither moved since the last detection: the answer has not changed, and the sweep keeps the pair
         if (ea.MovedAt < _stepIndex && eb.MovedAt < _stepIndex) return false;
+        // another pair of their shapes showed the overlap in this detection already (a skin of many boxes on the ground)
+        if (_pairs.TryGetValue(Key(ca._id, cb._id), out var seen) && seen.SeenAt == _stepIndex) return false;
         var sa = (RigidBodyShape)proxyA;
         var sb = (RigidBodyShape)proxyB;
         if (Overlap(sa, sb))

@@ -78,6 +78,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             spread[i] = b;
         }
         for (int i = 0; i < spread.Length; i++) _world.Remove(spread[i]);
+        MakeSplitRoom();
     }
 
     /// <summary>Broad-phase proxies the tree makes room for at once.</summary>

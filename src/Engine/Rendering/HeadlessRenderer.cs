@@ -7,8 +7,8 @@ namespace Lisvane.Engine;
 /// </summary>
 public sealed class HeadlessRenderer : IRenderer
 {
-    // draw counts do not depend on the order of instances within a batch
-    readonly RenderQueue _queue = new() { SortInstances = false };
+    // draw counts depend on how many instances a batch has, not on what they are or their order
+    readonly RenderQueue _queue = new() { ReadsInstances = false };
     readonly List<MeshRenderer> _drawn = new();
     readonly HeadlessUiPainter _painter = new();
     RenderStats _stats;

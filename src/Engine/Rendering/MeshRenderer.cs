@@ -36,6 +36,8 @@ public sealed class MeshRenderer : Component, ISwapListMember
     internal PrimitiveMesh _boundsMesh;
     internal float _sx, _sy, _sz, _radius;
     internal int _meshSlot;
+    // the placement's axes the bounds were measured from: a move that only shifts it keeps them
+    internal Vector3 _axisX, _axisY, _axisZ;
     // as a shadow receiver: -1 unknown, 0 not one, 1 one
     internal int _receiverState;
     internal Matrix4x4 _worldToLocal;

@@ -28,10 +28,9 @@ internal sealed partial class RenderQueue
     Receiver[] _receivers = new Receiver[64];
     int _receiverCount;
 
-    void AddCaster(int visibleIndex, float sx, float sz)
+    void AddCaster(in Matrix4x4 m, float sx, float sz)
     {
         if (_casterCount == _casters.Length) Array.Resize(ref _casters, _casters.Length * 2);
-        ref readonly var m = ref _visMatrix[visibleIndex];
         var centre = m.Translation;
         // lowest point of the unit box along world down, roughly: half the world height of its up axis
         float halfHeight = 0.5f * MathF.Abs(m.M22) + 0.5f * MathF.Abs(m.M12) + 0.5f * MathF.Abs(m.M32);
@@ -73,27 +72,36 @@ internal sealed partial class RenderQueue
         r._receiverState = 1;
     }
 
+    // casters filed by ground cell for the frame, so each receiver meets only the casters above it (a long course
+    // has hundreds of each in view, and every pair was tested)
+    float[] _casterBest = new float[32];
+    int[] _casterOrder = new int[32];
+    int[] _cellStart = new int[33];
+
     void BuildShadows()
     {
         if (_casterCount == 0 || _receiverCount == 0) return;
         if (Shadows.Length < _casterCount) Shadows = new SpriteInstance[Math.Max(_casterCount, Shadows.Length * 2)];
+        FileCasters(out float minX, out float minZ, out float maxX, out float maxZ, out float cellSize, out int w, out int h);
+        for (int r = 0; r < _receiverCount; r++)
+        {
+            ref readonly var rec = ref _receivers[r];
+            if (rec.MaxX < minX || rec.MinX > maxX || rec.MaxZ < minZ || rec.MinZ > maxZ) continue;
+            int x0 = CellOf(rec.MinX, minX, cellSize, w), x1 = CellOf(rec.MaxX, minX, cellSize, w);
+            int z0 = CellOf(rec.MinZ, minZ, cellSize, h), z1 = CellOf(rec.MaxZ, minZ, cellSize, h);
+            if ((x1 - x0 + 1) * (z1 - z0 + 1) >= _casterCount)
+            {
+                for (int c = 0; c < _casterCount; c++) TryReceiver(in rec, c);
+                continue;
+            }
+            for (int z = z0; z <= z1; z++)
+                for (int cell = z * w + x0, last = z * w + x1; cell <= last; cell++)
+                    for (int k = _cellStart[cell], end = _cellStart[cell + 1]; k < end; k++) TryReceiver(in rec, _casterOrder[k]);
+        }
         for (int c = 0; c < _casterCount; c++)
         {
             ref readonly var caster = ref _casters[c];
-            float best = float.NegativeInfinity;
-            for (int r = 0; r < _receiverCount; r++)
-            {
-                ref readonly var rec = ref _receivers[r];
-                // the ground must be under the object, not above its feet
-                if (rec.Top > caster.Bottom + 0.05f || rec.Top <= best) continue;
-                float cx = caster.Centre.X, cz = caster.Centre.Z;
-                if (cx < rec.MinX || cx > rec.MaxX || cz < rec.MinZ || cz > rec.MaxZ) continue;
-                var local = Vector3.Transform(new Vector3(caster.Centre.X, rec.Top, caster.Centre.Z), rec.WorldToLocal);
-                bool inside = rec.Round
-                    ? local.X * local.X + local.Z * local.Z <= 0.25f
-                    : MathF.Abs(local.X) <= 0.5f && MathF.Abs(local.Z) <= 0.5f;
-                if (inside) best = rec.Top;
-            }
+            float best = _casterBest[c];
             if (float.IsNegativeInfinity(best)) continue;
             float height = MathF.Max(0, caster.Bottom - best);
             float fade = 1f - height / (caster.Radius * 6f + 1f);
@@ -104,5 +112,66 @@ internal sealed partial class RenderQueue
                 new Vector4(caster.Centre.X, best + 0.015f, caster.Centre.Z, size),
                 new Vector4(0, 0, 0, ShadowStrength * fade));
         }
+    }
+
+    /// <summary>The highest receiver top under a caster wins; the order receivers come in does not matter.</summary>
+    void TryReceiver(in Receiver rec, int c)
+    {
+        ref readonly var caster = ref _casters[c];
+        // the ground must be under the object, not above its feet
+        if (rec.Top > caster.Bottom + 0.05f || rec.Top <= _casterBest[c]) return;
+        float cx = caster.Centre.X, cz = caster.Centre.Z;
+        if (cx < rec.MinX || cx > rec.MaxX || cz < rec.MinZ || cz > rec.MaxZ) return;
+        var local = Vector3.Transform(new Vector3(cx, rec.Top, cz), rec.WorldToLocal);
+        bool inside = rec.Round
+            ? local.X * local.X + local.Z * local.Z <= 0.25f
+            : MathF.Abs(local.X) <= 0.5f && MathF.Abs(local.Z) <= 0.5f;
+        if (inside) _casterBest[c] = rec.Top;
+    }
+
+    /// <summary>Sorts the casters into a grid over their own extent of about one caster a cell.</summary>
+    void FileCasters(out float minX, out float minZ, out float maxX, out float maxZ, out float cellSize, out int w, out int h)
+    {
+        int n = _casterCount;
+        if (_casterBest.Length < n)
+        {
+            _casterBest = new float[_casters.Length];
+            _casterOrder = new int[_casters.Length];
+        }
+        minX = minZ = float.PositiveInfinity;
+        maxX = maxZ = float.NegativeInfinity;
+        for (int c = 0; c < n; c++)
+        {
+            var p = _casters[c].Centre;
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z);
+            maxZ = MathF.Max(maxZ, p.Z);
+            _casterBest[c] = float.NegativeInfinity;
+        }
+        float spanX = maxX - minX, spanZ = maxZ - minZ;
+        cellSize = MathF.Max(1f, MathF.Sqrt((spanX + 1f) * (spanZ + 1f) / n));
+        w = Math.Min(1024, (int)(spanX / cellSize) + 1);
+        h = Math.Min(1024, (int)(spanZ / cellSize) + 1);
+        int cells = w * h;
+        if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
+        Array.Clear(_cellStart, 0, cells + 1);
+        for (int c = 0; c < n; c++)
+            _cellStart[CellOf(_casters[c].Centre.Z, minZ, cellSize, h) * w + CellOf(_casters[c].Centre.X, minX, cellSize, w) + 1]++;
+        for (int i = 0; i < cells; i++) _cellStart[i + 1] += _cellStart[i];
+        // place each caster at its cell's next free slot, then shift the starts back
+        for (int c = 0; c < n; c++)
+        {
+            int cell = CellOf(_casters[c].Centre.Z, minZ, cellSize, h) * w + CellOf(_casters[c].Centre.X, minX, cellSize, w);
+            _casterOrder[_cellStart[cell]++] = c;
+        }
+        for (int i = cells; i > 0; i--) _cellStart[i] = _cellStart[i - 1];
+        _cellStart[0] = 0;
+    }
+
+    static int CellOf(float v, float min, float cellSize, int count)
+    {
+        float f = (v - min) / cellSize;
+        return !(f > 0) ? 0 : f >= count - 1 ? count - 1 : (int)f;
     }
 }

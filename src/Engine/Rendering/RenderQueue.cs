@@ -94,12 +94,18 @@ internal sealed partial class RenderQueue
         int candidates = 0;
         var grid = registry.Grid;
         grid.CollectLoose(ref _candidates, ref candidates);
-        var cells = grid.Cells;
-        for (int c = 0; c < cells.Count; c++)
+        var regions = grid.Regions;
+        for (int g = 0; g < regions.Count; g++)
         {
-            var cell = cells[c];
-            if (cell.Count > 0 && frustum.Sees(Vector3.Transform(cell.Center, View), cell.Radius))
-                RendererGrid.PushCell(cell, ref _candidates, ref candidates);
+            var region = regions[g];
+            if (!frustum.Sees(Vector3.Transform(region.Centre, View), region.Radius)) continue;
+            var cells = region.Cells;
+            for (int c = 0; c < cells.Count; c++)
+            {
+                var cell = cells[c];
+                if (cell.Count > 0 && frustum.Sees(Vector3.Transform(cell.Ball, View), cell.BallRadius))
+                    RendererGrid.PushCell(cell, ref _candidates, ref candidates);
+            }
         }
         for (int c = 0; c < candidates; c++)
         {
@@ -107,7 +113,7 @@ internal sealed partial class RenderQueue
             var color = r.Color;
             if ((mask & (1 << r.SceneObject.Layer)) == 0 || color.A <= 0f) { CulledCount++; continue; }
             var t = r.Transform;
-            var m = t.LocalToWorld;
+            ref readonly var m = ref t.WorldMatrix;
             var mesh = r.Mesh;
             if (!r._boundsValid || r._boundsVersion != t.Version || r._boundsMesh != mesh) Measure(r, in m, t.Version, mesh);
             float radius = r._radius;
@@ -128,9 +134,9 @@ internal sealed partial class RenderQueue
             _vis[v] = r;
             _visKey[v] = key;
             _visDepth[v] = p.Z;
-            _visMatrix[v] = m;
+            if (ReadsInstances) _visMatrix[v] = m;
             _counts[key]++;
-            if (r.CastsBlobShadow) AddCaster(v, r._sx, r._sz);
+            if (r.CastsBlobShadow) AddCaster(in m, r._sx, r._sz);
             else if (r.ReceivesBlobShadows) ConsiderReceiver(r, in m);
         }
 
@@ -145,9 +151,22 @@ internal sealed partial class RenderQueue
     /// <summary>What a renderer's placement gives, worked out again only when the placement or the mesh changed.</summary>
     static void Measure(MeshRenderer r, in Matrix4x4 m, uint version, PrimitiveMesh mesh)
     {
-        float sx = new Vector3(m.M11, m.M12, m.M13).Length();
-        float sy = new Vector3(m.M21, m.M22, m.M23).Length();
-        float sz = new Vector3(m.M31, m.M32, m.M33).Length();
+        var ax = new Vector3(m.M11, m.M12, m.M13);
+        var ay = new Vector3(m.M21, m.M22, m.M23);
+        var az = new Vector3(m.M31, m.M32, m.M33);
+        // most moves only carry a renderer along: its size and detail slot stay what they were
+        if (r._boundsValid && r._boundsMesh == mesh && ax == r._axisX && ay == r._axisY && az == r._axisZ)
+        {
+            r._receiverState = -1;
+            r._boundsVersion = version;
+            return;
+        }
+        r._axisX = ax;
+        r._axisY = ay;
+        r._axisZ = az;
+        float sx = ax.Length();
+        float sy = ay.Length();
+        float sz = az.Length();
         r._sx = sx;
         r._sy = sy;
         r._sz = sz;
@@ -159,8 +178,9 @@ internal sealed partial class RenderQueue
         r._boundsValid = true;
     }
 
-    /// <summary>Off in a renderer that never reads the instance order (the headless one), which then skips the sort.</summary>
-    public bool SortInstances = true;
+    /// <summary>Off in a renderer that never reads the instances (the headless one): they are then neither written
+    /// nor sorted, and only the batches' counts are made.</summary>
+    public bool ReadsInstances = true;
 
     void WriteBatches()
     {
@@ -181,6 +201,7 @@ internal sealed partial class RenderQueue
             if (pass == 0) OpaqueBatchCount = BatchCount;
         }
         InstanceCount = at;
+        if (!ReadsInstances) return;
         if (Instances.Length < at) Instances = new InstanceData[Math.Max(at, Instances.Length * 2)];
         if (_sortKeys.Length < Instances.Length) _sortKeys = new float[Instances.Length];
         for (int v = 0; v < VisibleCount; v++)
@@ -192,7 +213,7 @@ internal sealed partial class RenderQueue
         }
         // solid batches front to back, so hidden pixels fail the depth test before shading; see-through ones
         // back to front, so they blend in order
-        for (int b = 0; b < BatchCount && SortInstances; b++)
+        for (int b = 0; b < BatchCount; b++)
         {
             var batch = Batches[b];
             if (batch.Count > 1) Array.Sort(_sortKeys, Instances, batch.Start, batch.Count);

@@ -11,7 +11,7 @@ internal sealed class RenderRegistry
     bool _sortDirty;
     long _enableCounter;
 
-    public static RenderRegistry Of(EngineCore engine) => engine.GetService(static _ => new RenderRegistry());
+    public static RenderRegistry Of(EngineCore engine) => engine._renderRegistry ??= engine.GetService(static _ => new RenderRegistry());
 
     public readonly SwapList<MeshRenderer> Renderers = new();
     public readonly SwapList<ParticleEffect> Particles = new();
@@ -26,12 +26,21 @@ internal sealed class RenderRegistry
         c._enableOrder = _enableCounter++;
         _cameras.Add(c);
         _sortDirty = true;
+        _camerasChanged++;
     }
 
     public void Remove(Camera c)
     {
         if (_cameras.Remove(c)) _sortDirty = true;
+        _camerasChanged++;
     }
+
+    // the main camera as last found: asked for by many components each frame, it changes only when a camera comes
+    // or goes, or a tag is set
+    Camera? _main;
+    bool _mainKnown;
+    uint _mainAtCameras, _mainAtTags;
+    uint _camerasChanged;
 
     /// <summary>Cameras by depth, ties by the order they were switched on; depth may change at any time.</summary>
     public List<Camera> SortedCameras()
@@ -59,6 +68,17 @@ internal sealed class RenderRegistry
     static bool Before(Camera a, Camera b) => a.Depth < b.Depth || a.Depth == b.Depth && a._enableOrder < b._enableOrder;
 
     public Camera? MainCamera()
+    {
+        if (_mainKnown && _mainAtCameras == _camerasChanged && _mainAtTags == SceneObject.TagChanges && (_main == null || _main.IsActiveAndEnabled))
+            return _main;
+        _main = FindMainCamera();
+        _mainKnown = true;
+        _mainAtCameras = _camerasChanged;
+        _mainAtTags = SceneObject.TagChanges;
+        return _main;
+    }
+
+    Camera? FindMainCamera()
     {
         Camera? first = null;
         for (int i = 0; i < _cameras.Count; i++)

@@ -6,12 +6,16 @@ namespace Lisvane.Engine;
 /// Renderers that have stood still, filed by where they stand on the ground plane, so a camera whose view ends at
 /// the fog or the far plane only looks at the cells it can reach. A renderer starts loose (looked at every frame)
 /// and is filed once its transform has kept its version over a few looks; a move (its own or a parent's) or a new
-/// mesh sends it back to the loose list through its transform.
+/// mesh sends it back to the loose list through its transform. Cells come in three widths, each four times the last,
+/// and a renderer goes into the narrowest that is at least its size (a long stretch of road into a wide one).
 /// </summary>
 internal sealed class RendererGrid
 {
-    /// <summary>Width of a cell; renderers larger than this stay loose, so a cell's reach is bounded.</summary>
+    /// <summary>Width of the narrowest cells.</summary>
     public const float CellSize = 16f;
+    const int Levels = 3;
+    /// <summary>Width of the widest cells; renderers larger than this stay loose, so a cell's reach is bounded.</summary>
+    public const float LargestCell = CellSize * 16f;
     const int StillLooks = 3;
 
     internal sealed class Cell
@@ -19,22 +23,40 @@ internal sealed class RendererGrid
         public MeshRenderer[] Items = new MeshRenderer[16];
         public int Count;
         public int X, Z;
+        public float Size = CellSize;
         public float MinY = float.MaxValue, MaxY = float.MinValue;
+        /// <summary><see cref="Center"/> and <see cref="Radius"/> as of the last member filed.</summary>
+        public Vector3 Ball;
+        public float BallRadius;
 
         /// <summary>A ball holding every member whole: the cell's column between its lowest and highest member,
         /// widened by the largest size a filed renderer may have.</summary>
-        public Vector3 Center => new((X + 0.5f) * CellSize, (MinY + MaxY) * 0.5f, (Z + 0.5f) * CellSize);
+        public Vector3 Center => new((X + 0.5f) * Size, (MinY + MaxY) * 0.5f, (Z + 0.5f) * Size);
         public float Radius
         {
             get
             {
-                float h = CellSize * 0.5f, dy = (MaxY - MinY) * 0.5f;
-                return MathF.Sqrt(2f * h * h + dy * dy) + CellSize;
+                float h = Size * 0.5f, dy = (MaxY - MinY) * 0.5f;
+                return MathF.Sqrt(2f * h * h + dy * dy) + Size;
             }
         }
     }
 
     public readonly List<Cell> Cells = new();
+
+    /// <summary>Cells gathered by the square of this width their centre lies in, so a camera passes over far ones at once.</summary>
+    public const float RegionSize = 256f;
+
+    internal sealed class Region
+    {
+        public readonly List<Cell> Cells = new();
+        public Vector3 Centre;
+        /// <summary>Holds the ball of every cell in it whole.</summary>
+        public float Radius;
+    }
+
+    public readonly List<Region> Regions = new();
+    readonly Dictionary<long, Region> _regions = new();
 
     public static void PushCell(Cell cell, ref int[] slots, ref int count)
     {
@@ -112,7 +134,7 @@ internal sealed class RendererGrid
             if (v != r._looseVersion) { r._looseVersion = v; r._stillLooks = 0; }
             // one filed renderer per transform: its transform is what tells it that it moved
             else if (++r._stillLooks >= StillLooks && t._filedRenderer == null && r._boundsValid && r._boundsVersion == v
-                && r._boundsMesh == r.Mesh && r._radius <= CellSize) goto file;
+                && r._boundsMesh == r.Mesh && r._radius <= LargestCell) goto file;
             Push(ref slots, ref count, r.RegistrySlot);
             continue;
         file:
@@ -126,15 +148,27 @@ internal sealed class RendererGrid
     void File(MeshRenderer r, Transform t)
     {
         var p = t.LocalToWorld.Translation;
-        int x = (int)MathF.Floor(p.X / CellSize), z = (int)MathF.Floor(p.Z / CellSize);
-        long key = Key(x, z);
+        int level = 0;
+        float size = CellSize;
+        while (level < Levels - 1 && r._radius > size)
+        {
+            level++;
+            size *= 4f;
+        }
+        int x = (int)MathF.Floor(p.X / size), z = (int)MathF.Floor(p.Z / size);
+        long key = Key(x, z, level);
+        bool made = false;
         if (!_cells.TryGetValue(key, out var cell))
         {
-            _cells[key] = cell = new Cell { X = x, Z = z };
+            _cells[key] = cell = new Cell { X = x, Z = z, Size = size };
             Cells.Add(cell);
+            made = true;
         }
         cell.MinY = MathF.Min(cell.MinY, p.Y);
         cell.MaxY = MathF.Max(cell.MaxY, p.Y);
+        cell.Ball = cell.Center;
+        cell.BallRadius = cell.Radius;
+        Enclose(cell, made);
         if (cell.Count == cell.Items.Length) Array.Resize(ref cell.Items, cell.Items.Length * 2);
         r._gridCell = cell;
         r._cellIndex = cell.Count;
@@ -142,7 +176,22 @@ internal sealed class RendererGrid
         t._filedRenderer = r;
     }
 
-    static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+    // a cell index stays far inside 30 bits: a world a billion units across
+    void Enclose(Cell cell, bool made)
+    {
+        int rx = (int)MathF.Floor(cell.Ball.X / RegionSize), rz = (int)MathF.Floor(cell.Ball.Z / RegionSize);
+        long key = Key(rx, rz, 0);
+        if (!_regions.TryGetValue(key, out var region))
+        {
+            _regions[key] = region = new Region { Centre = new Vector3((rx + 0.5f) * RegionSize, 0, (rz + 0.5f) * RegionSize) };
+            Regions.Add(region);
+        }
+        if (made) region.Cells.Add(cell);
+        // a little over, so rounding never leaves a cell's ball poking out of its region's
+        region.Radius = MathF.Max(region.Radius, Vector3.Distance(region.Centre, cell.Ball) + cell.BallRadius + 0.01f);
+    }
+
+    static long Key(int x, int z, int level) => ((long)x << 32) | ((long)(z & 0x3FFFFFFF) << 2) | (uint)level;
 
 
     static void Push(ref int[] slots, ref int count, int slot)

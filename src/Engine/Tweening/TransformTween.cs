@@ -39,6 +39,13 @@ internal sealed class TransformTween : Tween
         return true;
     }
 
+    private protected override bool TryChangeEnd(Quaternion end)
+    {
+        if (_kind != Kind.Rotation) return false;
+        _endQ = end;
+        return true;
+    }
+
     private protected override void Startup()
     {
         switch (_kind)

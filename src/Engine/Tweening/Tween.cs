@@ -140,7 +140,11 @@ public partial class Tween
     {
         if (!IsActive) return;
         if (complete && !LinkLost) CompleteNow();
-        else _killed = true;
+        else
+        {
+            PayOwedValue();
+            _killed = true;
+        }
     }
 
     /// <summary>
@@ -153,6 +157,8 @@ public partial class Tween
     {
         if (_parent != null) throw new InvalidOperationException("a tween inside a sequence plays with the sequence");
         _duration = float.IsFinite(duration) && duration > 0 ? duration : 0;
+        // its start values are read from the object, which must show where the last play got to
+        PayOwedValue();
         _time = 0;
         _started = false;
         _completed = false;
@@ -170,6 +176,16 @@ public partial class Tween
     }
 
     private protected virtual bool TryChangeEnd(Vector3 end) => false;
+
+    /// <summary>A new end rotation for the next <see cref="Restart"/>.</summary>
+    /// <exception cref="NotSupportedException">The tween animates no rotation of its own (a look-at takes a target).</exception>
+    public Tween ChangeEnd(Quaternion end)
+    {
+        if (!TryChangeEnd(end)) throw new NotSupportedException("this tween has no rotation end value");
+        return this;
+    }
+
+    private protected virtual bool TryChangeEnd(Quaternion end) => false;
 
     // ---- stepping (called by the runner or by the owning sequence) ---------------------------------
 
@@ -201,7 +217,7 @@ public partial class Tween
             return;
         }
         float progress = _loops == 1 ? (float)(local / d) : LoopProgress(local, d);
-        if (!ApplyGuarded(Eases.Evaluate(_ease, progress))) return;
+        if (!ApplyOrOwe(Eases.Evaluate(_ease, progress))) return;
         if (_onUpdate != null) InvokeUpdate();
     }
 
@@ -221,6 +237,7 @@ public partial class Tween
 
     void Finish()
     {
+        _owesValue = false;
         if (!ApplyGuarded(FinalProgress)) return;
         InvokeUpdate();
         if (!IsActive) return;
@@ -232,6 +249,7 @@ public partial class Tween
     internal virtual void CompleteNow()
     {
         if (!EnsureStarted()) return;
+        _owesValue = false;
         if (!ApplyGuarded(FinalProgress)) return;
         _completed = true;
         InvokeComplete();

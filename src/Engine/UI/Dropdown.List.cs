@@ -19,6 +19,8 @@ public sealed partial class Dropdown
     public Color SelectedItemColor { get; set; } = new(0.86f, 0.92f, 1f);
     public Color ItemTextColor { get; set; } = new(0.13f, 0.14f, 0.2f);
     public float ListCornerRadius { get; set; } = 16;
+    /// <summary>Width of the scroll bar a list longer than its box shows at its right edge, in canvas units.</summary>
+    public float ScrollBarWidth { get; set; } = 12;
 
     /// <summary>The open list's root object (its own canvas), or null.</summary>
     public SceneObject? ListObject => _list;
@@ -46,12 +48,17 @@ public sealed partial class Dropdown
         int visible = Math.Clamp(MaxVisibleItems, 1, _options.Count);
         const float pad = 8;
         float width = at.Width / scale;
+        // below when the list fits there, else above; on a screen too short for either (a landscape window) the
+        // roomier side shows as many entries as fit, and the rest scroll
+        int fitBelow = (int)MathF.Floor((at.Y / scale - 2 * pad) / ItemHeight);
+        int fitAbove = (int)MathF.Floor(((engine.ScreenHeight - at.YMax) / scale - 2 * pad) / ItemHeight);
+        bool below = fitBelow >= visible || (fitAbove < visible && fitBelow >= fitAbove);
+        visible = Math.Clamp(Math.Min(visible, below ? fitBelow : fitAbove), 1, visible);
         float height = visible * ItemHeight + 2 * pad;
         var panelImage = UiObjects.CreateImage("Panel", listRoot.Transform, ListColor, null, ListCornerRadius);
         var panel = panelImage.RectTransform;
         panel.AnchorMin = panel.AnchorMax = Vector2.Zero;
         panel.SizeDelta = new Vector2(width, height);
-        bool below = at.Y - height * scale >= 0 || at.YMax + height * scale > engine.ScreenHeight;
         panel.Pivot = below ? new Vector2(0, 1) : Vector2.Zero;
         panel.Position = below ? new Vector3(at.X, at.Y, 0) : new Vector3(at.X, at.YMax, 0);
 
@@ -69,6 +76,7 @@ public sealed partial class Dropdown
         scroll.Viewport = viewport;
         scroll.Content = content;
 
+        bool scrolls = _options.Count > visible;
         for (int i = 0; i < _options.Count; i++)
         {
             var item = UiObjects.CreateImage("Item " + i, content, i == _value ? SelectedItemColor : ItemColor);
@@ -86,12 +94,45 @@ public sealed partial class Dropdown
             text.RaycastTarget = false;
             text.WordWrap = false;
             text.Bold = i == _value;
-            text.RectTransform.Stretch(28, 20, 0, 0);
+            text.RectTransform.Stretch(28, scrolls ? 28 + ScrollBarWidth : 20, 0, 0);
         }
         // bring the chosen entry into view
         float chosenTop = _value * ItemHeight, viewHeight = visible * ItemHeight;
         if (chosenTop + ItemHeight > viewHeight) content.AnchoredPosition = new Vector2(0, chosenTop + ItemHeight - viewHeight);
+        if (scrolls) AddScrollBar(panel, scroll, content, viewHeight, pad);
         _list = listRoot;
+    }
+
+    /// <summary>
+    /// A thin bar at the list's right edge whose thumb shows how much of the list is in view and where: without
+    /// it nothing tells that the entries go on below the box.
+    /// </summary>
+    void AddScrollBar(RectTransform panel, ScrollRect scroll, RectTransform content, float viewHeight, float pad)
+    {
+        var track = UiObjects.CreateImage("ScrollBar", panel, ItemTextColor.WithAlpha(0.1f), null, ScrollBarWidth / 2);
+        track.RaycastTarget = false;
+        var trt = track.RectTransform;
+        trt.AnchorMin = new Vector2(1, 0);
+        trt.AnchorMax = Vector2.One;
+        trt.Pivot = new Vector2(1, 0.5f);
+        trt.OffsetMin = new Vector2(-pad - ScrollBarWidth, pad);
+        trt.OffsetMax = new Vector2(-pad, -pad);
+        float contentHeight = _options.Count * ItemHeight, range = contentHeight - viewHeight;
+        float thumbHeight = MathF.Max(ScrollBarWidth * 2, viewHeight * viewHeight / contentHeight);
+        var thumb = UiObjects.CreateImage("Thumb", trt, ItemTextColor.WithAlpha(0.55f), null, ScrollBarWidth / 2);
+        thumb.RaycastTarget = false;
+        var thumbRect = thumb.RectTransform;
+        thumbRect.AnchorMin = new Vector2(0, 1);
+        thumbRect.AnchorMax = Vector2.One;
+        thumbRect.Pivot = new Vector2(0.5f, 1);
+        thumbRect.SizeDelta = new Vector2(0, thumbHeight);
+        void Follow()
+        {
+            float through = range > 0 ? Math.Clamp(content.AnchoredPosition.Y / range, 0, 1) : 0;
+            thumbRect.AnchoredPosition = new Vector2(0, -through * (viewHeight - thumbHeight));
+        }
+        Follow();
+        scroll.ValueChanged += _ => Follow();
     }
 
     /// <summary>Closes the list.</summary>

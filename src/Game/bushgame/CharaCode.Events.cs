@@ -7,9 +7,21 @@ public sealed partial class CharaCode
     public const float IgnoreAfterClear = 0.5f;
     static readonly string[] Praise = { "Good!", "Find!", "Perfect!" };
 
-    Action? _showGoodjob;
-    Action? _showFailed;
-    Action? _zeroForce;
+    // a type with statics of its own and no static constructor makes them at their first use (the first bush
+    // passed, in play); with one they are made before the first character is
+    static CharaCode() { }
+
+    // made with the character, so the waits at the goal and after a fall make nothing in play
+    readonly ReusableDelay _showGoodjob;
+    readonly ReusableDelay _showFailed;
+    readonly ReusableDelay _zeroForce;
+
+    public CharaCode()
+    {
+        _showGoodjob = new ReusableDelay(() => Play(objectGoodjob, "anim_goodjob_in"));
+        _showFailed = new ReusableDelay(() => Play(objectFailed, "anim_failed_in"));
+        _zeroForce = new ReusableDelay(setPmZeroForce);
+    }
 
     /// <summary>The run clip reached the point where the player takes control.</summary>
     public void startGame()
@@ -85,6 +97,15 @@ public sealed partial class CharaCode
         Report("bushesPassed", ghost_count - 1);
     }
 
+    int _gemsExpected;
+
+    /// <summary>A gem of the stage was made: each one picked up joins the camera's view, whose list of children gets room for it now.</summary>
+    public void expectGem()
+    {
+        _gemsExpected++;
+        objectCamRect?.Transform.ReserveChildren(_gemsExpected);
+    }
+
     /// <summary>A body part touched a gem: it joins the camera's view and flies to the counter.</summary>
     public void hitGem(SceneObject gem)
     {
@@ -102,13 +123,17 @@ public sealed partial class CharaCode
         Report("gemsCollected");
     }
 
-    public void waitShowGoodjob(float seconds) =>
-        StartRoutine(Routine.Delay(seconds, _showGoodjob ??= () => Play(objectGoodjob, "anim_goodjob_in")));
+    // a wait asked for again while one runs keeps the first, as the game never asks twice
+    public void waitShowGoodjob(float seconds) => Wait(_showGoodjob, seconds);
 
-    public void waitShowFailed(float seconds) =>
-        StartRoutine(Routine.Delay(seconds, _showFailed ??= () => Play(objectFailed, "anim_failed_in")));
+    public void waitShowFailed(float seconds) => Wait(_showFailed, seconds);
 
-    public void waitSetPMZeroForce(float seconds) => StartRoutine(Routine.Delay(seconds, _zeroForce ??= setPmZeroForce));
+    public void waitSetPMZeroForce(float seconds) => Wait(_zeroForce, seconds);
+
+    void Wait(ReusableDelay delay, float seconds)
+    {
+        if (!delay.IsRunning) StartRoutine(delay.After(seconds));
+    }
 
     void Play(SceneObject? obj, string clip)
     {

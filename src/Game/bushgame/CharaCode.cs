@@ -106,6 +106,7 @@ public sealed partial class CharaCode : Component
         Pose(animatorOnGhostWomanAC, stand);
 
         PlaceCamera();
+        objectCamRect?.Transform.ReserveChildren(_gemsExpected);
     }
 
     void PlaceCamera()

@@ -3,7 +3,11 @@ public sealed class GemTriggerCode : Component
 {
     public CharaCode? charaCode;
 
-    protected override void OnCreate() => charaCode = CharaColliders.Find();
+    protected override void OnCreate()
+    {
+        charaCode = CharaColliders.Find();
+        charaCode?.expectGem();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -17,6 +17,13 @@ public sealed class RobberController : Component
     Tween? _turn;
     Tween? _move;
     bool _patrolling;
+    // the ball holding the whole patrol; while it lies past what the camera can show, the walk moves nothing
+    Vector3 _patrolCentre;
+    float _patrolRadius;
+    bool _resting;
+
+    /// <summary>Room beyond the camera's far plane before a patrol rests, for the camera's move in the frame.</summary>
+    const float RestMargin = 20f;
 
     protected override void OnCreate()
     {
@@ -41,8 +48,8 @@ public sealed class RobberController : Component
         float moveTime = Vector3.Distance(Transform.Position, target) / speed;
         if (_turn == null || _move == null)
         {
-            _turn = Tween.LookAt(Transform, target, turnTime);
-            _move = Tween.Move(Transform, target, moveTime).SetEase(Ease.Linear);
+            _turn = Tween.LookAt(Transform, target, turnTime).SetQuiet(_resting);
+            _move = Tween.Move(Transform, target, moveTime).SetEase(Ease.Linear).SetQuiet(_resting);
             return;
         }
         _turn.ChangeEnd(target).Restart(turnTime);
@@ -52,11 +59,43 @@ public sealed class RobberController : Component
     bool Walking => _turn is { IsActive: true } || _move is { IsActive: true };
 
     /// <summary>Starts the per-frame patrol: a finished leg starts the next.</summary>
-    void HandleMovement() => _patrolling = wayPoints.Length >= 2;
+    void HandleMovement()
+    {
+        _patrolling = wayPoints.Length >= 2;
+        if (!_patrolling) return;
+        var centre = Vector3.Zero;
+        for (int i = 0; i < wayPoints.Length; i++) centre += wayPoints[i].Position;
+        centre /= wayPoints.Length;
+        float radius = 0;
+        for (int i = 0; i < wayPoints.Length; i++) radius = MathF.Max(radius, Vector3.Distance(centre, wayPoints[i].Position));
+        _patrolCentre = centre;
+        // the figure stands a little beyond its way points
+        _patrolRadius = radius + 2f;
+    }
+
+    /// <summary>
+    /// Far past the camera's far plane nobody can see the patrol, and the streamer (near the camera) cannot meet it:
+    /// its tweens then keep time quietly, and write where the robber has got to once the patrol may come into view.
+    /// </summary>
+    void RestWhileOutOfSight()
+    {
+        var eye = Camera.Main;
+        bool rest = false;
+        if (eye != null)
+        {
+            float reach = eye.FarClipPlane + _patrolRadius + RestMargin;
+            rest = Vector3.DistanceSquared(eye.Transform.Position, _patrolCentre) > reach * reach;
+        }
+        if (rest == _resting) return;
+        _resting = rest;
+        _turn?.SetQuiet(rest);
+        _move?.SetQuiet(rest);
+    }
 
     protected override void OnUpdate()
     {
         if (!_patrolling || _isDone) return;
+        RestWhileOutOfSight();
         if (Walking) return;
         _curWayPointIndex = (_curWayPointIndex + 1) % wayPoints.Length;
         UpdateMoveSeq();

@@ -12,9 +12,18 @@ public sealed class TurnTrigger : Component
     public TurnDirection turnDir;
     public GameSettings settings = new();
     bool _isTurned;
+    // made with the course for the player it will turn, so the turn in play makes nothing new
+    Tween? _turn;
+    Transform? _turnTarget;
 
     protected override void OnFirstFrame()
     {
+        _turnTarget = PlayController.Instance?.player?.Transform;
+        if (_turnTarget != null)
+        {
+            _turn = Tween.Rotate(_turnTarget, _turnTarget.Rotation, settings.turnTime);
+            _turn.Kill();
+        }
         this.OnTriggerEnterAsObservable()
             .Where(this, static (other, self) => !self._isTurned && other.SceneObject.CompareTag(PlayerController.PlayerTag))
             .Subscribe(this, static (other, self) => self.Turn(other))
@@ -26,7 +35,8 @@ public sealed class TurnTrigger : Component
         var tran = other.Transform;
         // fixed at entry: the turn always ends a quarter turn from the heading the player came in with
         var end = MathUtil.Yaw(turnDir == TurnDirection.Left ? -90f : 90f) * tran.Rotation;
-        Tween.Rotate(tran, end, settings.turnTime);
+        if (_turn != null && tran == _turnTarget) _turn.ChangeEnd(end).Restart(settings.turnTime);
+        else Tween.Rotate(tran, end, settings.turnTime);
         _isTurned = true;
     }
 }

@@ -9,10 +9,15 @@ public sealed class AdTestPanel : Component
 {
     public const int SortOrder = 25_000;
 
-    static readonly Color Face = new(0.12f, 0.13f, 0.17f, 0.92f);
+    // opaque: the game's own screens behind must not show through the panel's text
+    static readonly Color Face = new(0.12f, 0.13f, 0.17f);
+    static readonly Vector2 BodySize = new(900, 1500);
+    const float Margin = 40;
     static readonly Color ButtonFace = new(0.25f, 0.45f, 0.85f);
 
     SceneObject? _panel;
+    RectTransform? _body;
+    int _fittedWidth, _fittedHeight;
     TextLabel? _status;
     MaxCode? _max;
 
@@ -31,6 +36,7 @@ public sealed class AdTestPanel : Component
         }
         if (_panel == null) Build(_max);
         else _panel.SetActive(!_panel.ActiveSelf);
+        if (IsOpen) Fit();
         Refresh();
     }
 
@@ -39,6 +45,20 @@ public sealed class AdTestPanel : Component
         if (Input.KeyPressed(Key.F2)) Toggle();
         // a few string builds a second while a developer has the panel open
         if (IsOpen && Time.FrameCount % 15 == 0) Refresh();
+        if (IsOpen) Fit();
+    }
+
+    /// <summary>Shrinks the panel to the screen when the screen is too short for it (a landscape window), again after a resize.</summary>
+    void Fit()
+    {
+        int w = Screen.Width, h = Screen.Height;
+        if (_body == null || (w == _fittedWidth && h == _fittedHeight)) return;
+        _fittedWidth = w;
+        _fittedHeight = h;
+        float scale = _body.RootCanvas?.ScaleFactor ?? 1;
+        if (scale <= 0) return;
+        float fit = MathF.Min(1, MathF.Min(h / scale / (BodySize.Y + 2 * Margin), w / scale / (BodySize.X + 2 * Margin)));
+        _body.LocalScale = new Vector3(fit, fit, 1);
     }
 
     void Refresh()
@@ -50,7 +70,8 @@ public sealed class AdTestPanel : Component
     void Build(MaxCode max)
     {
         _panel = UiObjects.CreatePersistentCanvas("AdTestPanel", SortOrder);
-        var body = UiObjects.CreatePanel("Panel", _panel.Transform, Face, UiObjects.Middle, Vector2.Zero, new Vector2(900, 1500)).SceneObject;
+        var body = UiObjects.CreatePanel("Panel", _panel.Transform, Face, UiObjects.Middle, Vector2.Zero, BodySize).SceneObject;
+        _body = body.Rect();
         Label(body, "Title", "Ad test panel", 56).PlacedAt(new Vector2(0.5f, 1), new Vector2(0.5f, 1), UiObjects.Middle, new Vector2(0, -70), new Vector2(820, 90));
         _status = Label(body, "Status", "", 34).PlacedAt(new Vector2(0.5f, 0), new Vector2(0.5f, 0), UiObjects.Middle, new Vector2(0, 90), new Vector2(820, 110));
 

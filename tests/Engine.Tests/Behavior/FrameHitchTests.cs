@@ -38,11 +38,15 @@ public sealed class FrameHitchTests : IDisposable
         Assert.Equal(first + 80, hitch.Frame);
         Assert.True(hitch.Ms >= 40, $"{hitch.Ms} ms");
         Assert.Equal("Slow", hitch.Scene);
+        // the stall is in the step, so the hitch names its work as the slow part
+        Assert.True(hitch.WorkMs >= 40, $"work {hitch.WorkMs} ms");
 
         var json = loop.WorkTimes.ToJson();
         var listed = Assert.Single(json["hitches"]!.AsArray())!;
         Assert.Equal(first + 80, (long)listed["frame"]!);
         Assert.Equal("Slow", (string)listed["scene"]!);
+        Assert.True((double)listed["workMs"]! >= 40);
+        Assert.NotNull(listed["drawMs"]);
         Assert.True((double)json["maxMs"]! >= 40);
         Assert.True((double)json["workMs"]!["maxMs"]! >= 40);
         Assert.NotNull(json["drawMs"]!["p95Ms"]);

@@ -97,4 +97,24 @@ public sealed class TransformSpaceTests : IDisposable
         parent.LocalScale = Vector3.One;
         Assert.True(float.IsFinite(child.Position.Length()), $"world {child.Position}");
     }
+
+    [Fact]
+    public void WorldRotation_ReadAfterTheMatrix_FollowsParentTurnsAndReparenting()
+    {
+        // the world rotation is worked out only when read: it must still follow every change made before the read
+        var child = Chain();
+        child.LocalRotation = MathUtil.Euler(0, 0, 30);
+        var parent = child.Parent!;
+        _ = child.LocalToWorld;
+        parent.LocalRotation = MathUtil.Euler(0, 60, 0);
+        _ = child.LocalToWorld;
+        var expected = Quaternion.Normalize(parent.Parent!.Rotation * parent.LocalRotation * child.LocalRotation);
+        Near(expected, child.Rotation);
+        Near(Vector3.Transform(Vector3.UnitZ, expected), child.Forward);
+
+        child.SetParent(null, worldPositionStays: false);
+        Near(child.LocalRotation, child.Rotation);
+        child.SetParent(parent, worldPositionStays: true);
+        Near(child.LocalRotation, Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * child.Rotation));
+    }
 }

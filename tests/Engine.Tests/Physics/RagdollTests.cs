@@ -202,4 +202,39 @@ public class RagdollTests : IDisposable
         }
         Assert.True(widestGap < 0.05f, $"joint gap {widestGap}");
     }
+
+    [Fact]
+    public void SecondFall_AfterStandingUp_IsJoinedAsTheFirst()
+    {
+        // the joints are kept from one fall to the next and made again: the second fall must not keep the first
+        // fall's constraints (stiff or doubled joints) nor lose any (parts flying apart)
+        Ground();
+        var figure = TestFigure.Build("Figure", Vector3.Zero);
+        var rd = figure.GetComponent<RagdollController>()!;
+        var head = TestFigure.Find(figure, "Head");
+        _f.Step(20);
+        (float gap, Vector3 head) Fall()
+        {
+            rd.State = RagdollState.Dead;
+            rd.Mode = RagdollMode.Active;
+            float widest = 0;
+            for (int i = 0; i < 240; i++)
+            {
+                _f.Step();
+                widest = MathF.Max(widest, TestFigure.WidestJointGap(figure));
+            }
+            return (widest, head.Position);
+        }
+
+        var first = Fall();
+        rd.State = RagdollState.Alive;
+        rd.Mode = RagdollMode.Kinematic;
+        _f.Step(20);
+        Assert.Equal(1.6f, head.Position.Y, 3);
+        var second = Fall();
+
+        Assert.True(first.gap < 0.05f && second.gap < 0.05f, $"joint gaps {first.gap}, {second.gap}");
+        // which way it falls from a balanced stand is chaotic; that it lies down is not
+        Assert.True(first.head.Y < 0.5f && second.head.Y < 0.5f, $"lying: head at {first.head.Y}, then {second.head.Y}");
+    }
 }

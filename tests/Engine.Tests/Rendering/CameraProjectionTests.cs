@@ -132,6 +132,20 @@ public sealed class CameraProjectionTests : IDisposable
         Assert.Null(Camera.Main);
         main.SceneObject.SetActive(true);
         Assert.Same(main, Camera.Main);
+
+        // the tag decides, whenever it is set
+        other.Enabled = true;
+        main.SceneObject.Tag = "Untagged";
+        Assert.Same(main, Camera.Main);    // none tagged: the first switched on (again) of them
+        other.SceneObject.Tag = Camera.MainTag;
+        Assert.Same(other, Camera.Main);
+        main.SceneObject.Tag = Camera.MainTag;
+        other.SceneObject.Tag = "Untagged";
+        Assert.Same(main, Camera.Main);
+        main.SceneObject.Tag = "Untagged";
+        SceneObject.Destroy(other.SceneObject);
+        _f.Step();
+        Assert.Same(main, Camera.Main);
     }
 
     [Fact]

@@ -115,4 +115,38 @@ public sealed class CullingAndBatchingTests : IDisposable
         _f.Step();
         Assert.Equal(1, _f.Renderer.LastFrame.BlobShadows);
     }
+
+    [Fact]
+    public void BlobShadows_OfAFieldOfCasters_FallOnTheHighestTopUnderEach()
+    {
+        var camera = _f.Camera(new Vector3(0, 150, -20), lookAt: new Vector3(0, 0, 20));
+        _f.Mesh(PrimitiveMesh.Box, new Vector3(0, -0.5f, 20), scale: new Vector3(200, 1, 200)); // ground, top at 0
+        // steps along a row (top 1), a turned slab (top 2) and a disc (top 3) under some of the casters
+        for (int i = 0; i < 8; i++) _f.Mesh(PrimitiveMesh.Box, new Vector3(-28 + i * 8, 0.5f, 0), scale: new Vector3(3, 1, 3));
+        var slab = _f.Mesh(PrimitiveMesh.Box, new Vector3(0, 1f, 30), scale: new Vector3(7, 2, 3));
+        slab.Transform.Rotation = MathUtil.Yaw(90);
+        _f.Mesh(PrimitiveMesh.Cylinder, new Vector3(20, 1.5f, 30), scale: new Vector3(5, 3, 5));
+        var expected = new Dictionary<(float X, float Z), float>();
+        for (int x = -30; x <= 30; x += 2)
+            for (int z = 0; z <= 40; z += 2)
+            {
+                float top = 0;
+                if (z == 0 && x >= -28 && x <= 28 && (x + 28) % 8 == 0) top = 1;
+                if (x == 0 && z is >= 28 and <= 32) top = 2;
+                if ((x - 20) * (x - 20) + (z - 30) * (z - 30) <= 4) top = 3;
+                _f.Mesh(PrimitiveMesh.Sphere, new Vector3(x, top + 0.25f, z), scale: new Vector3(0.5f)).CastsBlobShadow = true;
+                expected[(x, z)] = top;
+            }
+        _f.Step();
+        var queue = new RenderQueue();
+        queue.Build(camera, RenderRegistry.Of(_f.Engine), 540, 960);
+
+        Assert.Equal(expected.Count, queue.VisibleCount - 11);
+        Assert.Equal(expected.Count, queue.ShadowCount);
+        for (int i = 0; i < queue.ShadowCount; i++)
+        {
+            var p = queue.Shadows[i].PositionSize;
+            Assert.Equal(expected[(p.X, p.Z)] + 0.015f, p.Y, 4);
+        }
+    }
 }

@@ -85,4 +85,26 @@ public sealed class RendererGridTests : IDisposable
         _f.Step();
         Assert.Equal(_f.Renderer.WasDrawn(fresh), _f.Renderer.WasDrawn(r));
     }
+
+    [Theory]
+    [InlineData(10f)]    // the narrowest cells
+    [InlineData(60f)]    // a stretch of road
+    [InlineData(200f)]   // a field
+    public void ALargeRendererStandingStill_IsFiled_AndSeenWhereverItReachesIntoTheView(float width)
+    {
+        _f.Camera(Vector3.Zero);
+        // its centre far to the side, its edge just inside the view
+        var r = _f.Mesh(PrimitiveMesh.Box, new Vector3(-width / 2f - 2f, 0, 12), scale: new Vector3(width, 0.2f, 4));
+        StandStill();
+        var grid = RenderRegistry.Of(_f.Engine).Grid;
+        Assert.Equal(0, grid.LooseCount);
+        Assert.True(_f.Renderer.WasDrawn(r));
+
+        r.Transform.Position = new Vector3(0, 0, -width - 50f);
+        _f.Step();
+        Assert.False(_f.Renderer.WasDrawn(r));
+        StandStill();
+        Assert.Equal(0, grid.LooseCount);
+        Assert.False(_f.Renderer.WasDrawn(r));
+    }
 }

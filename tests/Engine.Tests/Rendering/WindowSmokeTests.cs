@@ -64,6 +64,8 @@ public sealed class WindowSmokeTests : IDisposable
             // every mesh, shader and font size is on the GPU before the first frame: no first show uploads
             // (one window per test run: the virtual display starts over after a window closes)
             Assert.True(host.Renderer.Scene.Uploaded);
+            // and every shader has been drawn in each state it meets, so no first draw compiles one
+            Assert.True(host.Renderer.Scene.Warmed);
             Assert.Equal(FontLibrary.SizeCount * 2, host.Renderer.Fonts.FacesLoaded);
             Assert.IsNotType<ApproximateTextMeasurer>(engine.TextMeasurer);
             Assert.True(engine.TextMeasurer.MeasureText("Hello", 28).X > 20);

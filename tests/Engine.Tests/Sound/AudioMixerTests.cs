@@ -67,4 +67,38 @@ public sealed class AudioMixerTests
         for (int i = 2; i < ramp.Length; i += 2) Assert.True(MathF.Abs(ramp[i] - ramp[i - 2]) < 0.01f);
         Assert.Equal(0f, BlockRecorder.Peak(RenderOne(m)));
     }
+
+    [Fact]
+    public void Advance_MovesTheVoicesExactlyAsRendering()
+    {
+        // a mix nobody hears only moves on; once one is made again it must match the mix rendered all along
+        var heard = new AudioMixer();
+        var silent = new AudioMixer();
+        var song = Constant(0.1f, AudioFormat.FrameSamples * 3 + 17);
+        var blip = Constant(0.2f, AudioFormat.FrameSamples / 3);
+        var tone = new SoundClip("t", Enumerable.Range(0, AudioFormat.FrameSamples * 5).Select(i => MathF.Sin(i * 0.01f) * 0.2f).ToArray());
+        var block = new float[AudioFormat.FrameSamples * 2];
+        for (int b = 0; b < 24; b++)
+        {
+            foreach (var m in new[] { heard, silent })
+            {
+                if (b == 0) m.PlayMusic(song);
+                if (b % 5 == 1) m.Play(blip, 0.5f, pitch: 1.37f, pan: -0.3f);
+                if (b % 7 == 2) m.Play(tone, 0.4f, pitch: 0.61f);
+                if (b == 11) m.StopAllEffects();
+                if (b == 16) m.StopMusic();
+                if (b == 19) m.Paused = true;
+                if (b == 21) m.Paused = false;
+            }
+            heard.Render(block, AudioFormat.FrameSamples);
+            silent.Advance(AudioFormat.FrameSamples);
+            Assert.Equal(heard.ActiveEffects, silent.ActiveEffects);
+            Assert.Same(heard.MusicClip, silent.MusicClip);
+            Assert.Equal(heard.SamplesRendered, silent.SamplesRendered);
+        }
+        heard.Play(tone, 0.4f, pitch: 1.2f);
+        silent.Play(tone, 0.4f, pitch: 1.2f);
+        Assert.Equal(1f, heard.Limiter.Gain);
+        Assert.Equal(RenderOne(heard), RenderOne(silent));
+    }
 }

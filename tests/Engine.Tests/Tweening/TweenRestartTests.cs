@@ -70,11 +70,31 @@ public sealed class TweenRestartTests : IDisposable
     }
 
     [Fact]
-    public void ChangeEnd_OfARotationOrANumber_IsRefused()
+    public void Restart_OfAKilledRotation_TurnsFromWhereItIs_ToTheNewEnd()
+    {
+        var t = new SceneObject("turner").Transform;
+        // made and killed before it stepped, as a turn made ahead of use: it leaves the object as it was
+        var turn = Tween.Rotate(t, MathUtil.Yaw(45f), 0.1f).SetEase(Ease.Linear);
+        turn.Kill();
+        _f.Step(3);
+        Assert.Equal(Quaternion.Identity, t.Rotation);
+
+        t.Rotation = MathUtil.Yaw(90f);
+        turn.ChangeEnd(MathUtil.Yaw(180f)).Restart(0.5f);
+        _f.Step(15);
+        Assert.True(MathF.Abs(Quaternion.Dot(MathUtil.Yaw(135f), t.Rotation)) > 0.9999f, $"halfway: {t.Rotation}");
+        _f.Step(20);
+        Assert.True(MathF.Abs(Quaternion.Dot(MathUtil.Yaw(180f), t.Rotation)) > 0.99999f, $"end: {t.Rotation}");
+    }
+
+    [Fact]
+    public void ChangeEnd_OfAnotherKindOfValue_IsRefused()
     {
         var t = new SceneObject("r").Transform;
         Assert.Throws<NotSupportedException>(() => Tween.Rotate(t, Quaternion.Identity, 1f).ChangeEnd(Vector3.One));
         Assert.Throws<NotSupportedException>(() => Tween.Float(0, 1, 1f, _ => { }).ChangeEnd(Vector3.One));
+        Assert.Throws<NotSupportedException>(() => Tween.Move(t, Vector3.One, 1f).ChangeEnd(Quaternion.Identity));
+        Assert.Throws<NotSupportedException>(() => Tween.LookAt(t, Vector3.One, 1f).ChangeEnd(Quaternion.Identity));
     }
 
     [Fact]

@@ -196,6 +196,40 @@ public sealed class UiEventTests : UiTestBase
         Assert.Single(Ui.Canvases); // the closed list is gone
     }
 
+    [Theory]
+    [InlineData(3, 0.95f, 3)]
+    [InlineData(6, 0.95f, 6)]
+    [InlineData(10, 0.95f, 6)]
+    // a landscape screen too short for six entries on either side of the box: as many as fit on the roomier side
+    [InlineData(10, 0.55f, 5)]
+    [InlineData(10, 0.45f, 5)]
+    public void DropdownList_OnScreen_AndLongerThanItsBox_ShowsAScrollBar_WhoseThumbFollowsTheWheel(int entries, float boxFromBottom, int shown)
+    {
+        var names = new string[entries];
+        for (int i = 0; i < entries; i++) names[i] = "Stage " + (i + 1);
+        if (boxFromBottom < 0.9f) F.Engine.SetScreenSize(960, 540);
+        var dropdown = UiObjects.CreateDropdown("stages", NewCanvas().Transform, names);
+        dropdown.SceneObject.Rect().Place(new Vector2(0.5f, boxFromBottom), Vector2.Zero, new Vector2(330, 96));
+        Tap(CenterOf(dropdown));
+        var panel = dropdown.ListObject!.Transform.Find("Panel")!.SceneObject.Rect().ScreenRect;
+        Assert.True(panel.Y >= 0 && panel.YMax <= F.Engine.ScreenHeight, $"the list {panel} runs off the screen");
+        var bar = dropdown.ListObject!.Transform.Find("Panel/ScrollBar");
+        Assert.Equal(entries > shown, bar != null);
+        if (bar == null) return;
+
+        var track = bar.SceneObject.Rect().ScreenRect;
+        var thumb = bar.Find("Thumb")!.SceneObject.Rect();
+        var atTop = thumb.ScreenRect;
+        Near(track.YMax, atTop.YMax, 0.5f);
+        Near(track.Height * shown / entries, atTop.Height, 0.5f); // the share of the entries in view
+        var wheel = new Wheel();
+        F.Engine.Input.AddSource(wheel);
+        F.Engine.Input.Hover(panel.Center);
+        wheel.Next = -100; // to the end of the list
+        F.Step();
+        Near(track.Y, thumb.ScreenRect.Y, 0.5f);
+    }
+
     [Fact]
     public void ScrollView_DragMovesTheContent_CancelsTheClick_AndTheWheelScrolls()
     {

@@ -11,29 +11,20 @@ public sealed class BushContentTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    void Load(bool autoplay)
-    {
-        GameContent.Register(new ContentOptions
-        {
-            Game = "bush",
-            Autoplay = autoplay,
-            Settings = ShippedSettings.Values(("Legal:PrivacyHost", "privacy.example.org")),
-        });
-        SceneManager.LoadScene(GameCode.IntroSceneName);
-    }
-
     static GameCode? Flow => SceneObject.Find("GameCode")?.GetComponent<GameCode>();
 
     [Fact]
     public void Autoplay_ReachesTheGoalOfTheFirstStage_ThroughEveryBush()
     {
-        Load(autoplay: true);
+        _f.LoadGame(autoplay: true);
         _f.StepUntil(() => Flow is { state: GameCode.STATE_FINISH } || Flow is { state: GameCode.STATE_DEAD }, 60 * 40);
         Assert.Equal(GameCode.STATE_FINISH, Flow!.state);
         Assert.Equal(0, BushRig.Main.current_stage);
         Assert.Equal(BushStages.Load(0).bushes.Length, _f.Report.Section("bushesPassed").Count);
         Assert.Empty(_f.Report.Section("bushDeaths"));
         Assert.True(_f.Report.Section("gemsCollected").Count >= 5);
+        // the collected gems stand where the counter's drawn gem was
+        Assert.False(SceneObject.Find("Canvas/ViewArea/Gems/Icon")!.ActiveSelf);
         Assert.Equal("privacy.example.org", BushRig.Main.privacyHost);
         // every hedge passed has faded out and let go of its volumes, so none hides the pair
         var chara = BushRig.Chara;
@@ -61,7 +52,7 @@ public sealed class BushContentTests : IDisposable
     [MemberData(nameof(AllStages))]
     public void CarefulPlayer_PassesEveryBushOfEachStage_ToTheGoal(int stage)
     {
-        Load(autoplay: true);
+        _f.LoadGame(autoplay: true);
         // the shell picks the first stage on its first frame; the title is tapped away later
         _f.Step(3);
         BushRig.Main.current_stage = stage;
@@ -78,7 +69,7 @@ public sealed class BushContentTests : IDisposable
     [Fact]
     public void RunHeldAtTheStartPose_DiesAtTheFirstBush_AndItsRagdollsFall()
     {
-        Load(autoplay: false);
+        _f.LoadGame(autoplay: false);
         _f.Step(3);
         _f.StepSeconds(0.5);
         _f.Input.Tap(new Vector2(270, 400));
@@ -116,7 +107,7 @@ public sealed class BushContentTests : IDisposable
     public void StartScreen_ShowsTheTapHintAndTheStage_AndTheStartHidesThem()
     {
         var renderer = HeadlessRenderer.Install(_f.Engine);
-        Load(autoplay: false);
+        _f.LoadGame(autoplay: false);
         _f.Step(3);
         _f.Input.Tap(new Vector2(270, 400));
         _f.StepUntil(() => Flow is { setup: true }, 60 * 5);

@@ -15,6 +15,18 @@ public sealed class BushFixture : HeadlessEngineFixture
         Lisvane.Content.GameReportListener.Attach(Engine);
     }
 
+    /// <summary>Registers the shipped bush game (its settings, a privacy host) and opens its intro.</summary>
+    public void LoadGame(bool autoplay = false)
+    {
+        Lisvane.Content.GameContent.Register(new Lisvane.Content.ContentOptions
+        {
+            Game = "bush",
+            Autoplay = autoplay,
+            Settings = ShippedSettings.Values(("Legal:PrivacyHost", "privacy.example.org")),
+        });
+        SceneManager.LoadScene(GameCode.IntroSceneName);
+    }
+
     /// <summary>How many times <paramref name="scene"/> finished loading.</summary>
     public int Loads(string scene)
     {

@@ -6,9 +6,9 @@ namespace Lisvane.Game.Tests.BushGame;
 /// <summary>The shipped bush game played with keys only.</summary>
 public sealed class BushKeyTests : IDisposable
 {
-    readonly BushFixture _f = new();
+    BushFixture _f = null!;
 
-    public void Dispose() => _f.Dispose();
+    public void Dispose() => _f?.Dispose();
 
     static GameCode? Flow => SceneObject.Find("GameCode")?.GetComponent<GameCode>();
 
@@ -20,11 +20,15 @@ public sealed class BushKeyTests : IDisposable
         _f.Step();
     }
 
-    [Fact]
-    public void SpaceTapsThroughTheScreens_AndAHeldKeyShowsThePose_CommittingItOnceOnRelease()
+    [Theory]
+    [InlineData(540, 960)]
+    // a landscape window: wide bands beside the picture, off the touch surface
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    public void SpaceTapsThroughTheScreens_AndAHeldKeyShowsThePose_CommittingItOnceOnRelease(int width, int height)
     {
-        GameContent.Register(new ContentOptions { Game = "bush", Settings = ShippedSettings.Values() });
-        SceneManager.LoadScene(GameCode.IntroSceneName);
+        _f = new BushFixture(width, height);
+        _f.LoadGame();
         _f.Step(3);
         _f.StepSeconds(0.5);
         Press(Key.Space);                                        // the title card
@@ -44,7 +48,8 @@ public sealed class BushKeyTests : IDisposable
             stands.Add(chara.stand);
         }
         float shown = BushRig.Touch.sabun;
-        Assert.True(shown > 0.05f, $"the drag shows a pose to the right ({shown})");
+        // as far on every window shape: the drag moves by the picture's width
+        Assert.InRange(shown, 0.08f, 0.12f);
         Assert.All(stands, s => Assert.Equal(before, s));        // nothing is committed while the key is held
         _f.Input.KeyUp(Key.Right);
         var keys = SceneObject.FindFirst<BushKeys>()!.Finger!;

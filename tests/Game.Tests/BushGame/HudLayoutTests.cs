@@ -3,7 +3,7 @@ using Lisvane.Content.Bush;
 
 namespace Lisvane.Game.Tests.BushGame;
 
-/// <summary>The game's HUD on screens from 4:3 to 19.5:9: nothing on top of anything else, all on screen, and gems flying into the counter.</summary>
+/// <summary>The game's HUD on portrait screens from 4:3 to 19.5:9 and on landscape windows: nothing on top of anything else, all inside the picture, and gems flying into the counter; the title card's texts off the pair.</summary>
 public sealed class HudLayoutTests : IDisposable
 {
     BushFixture _f = null!;
@@ -16,15 +16,26 @@ public sealed class HudLayoutTests : IDisposable
     [InlineData(768, 1024)]
     [InlineData(1536, 2048)]
     [InlineData(1080, 2400)]
-    public void Hud_KeepsItsPartsApartAndOnScreen_AndTheGemsTargetIsTheCounter(int width, int height)
+    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    // a window resized (or sent full screen) after the stage was laid out
+    [InlineData(960, 540, 540, 960)]
+    [InlineData(540, 960, 1920, 1080)]
+    public void Hud_KeepsItsPartsApartAndOnScreen_AndTheGemsTargetIsTheCounter(int width, int height, int startWidth = 0, int startHeight = 0)
     {
-        _f = new BushFixture(width, height);
-        GameContent.Register(new ContentOptions { Game = "bush", Settings = ShippedSettings.Values() });
-        SceneManager.LoadScene(GameCode.IntroSceneName);
+        _f = startWidth > 0 ? new BushFixture(startWidth, startHeight) : new BushFixture(width, height);
+        _f.LoadGame();
         _f.Step(3);
         SceneManager.LoadScene(GameCode.SceneName);
         _f.StepUntil(() => SceneObject.Find("GameCode")?.GetComponent<GameCode>() is { setup: true }, 60 * 5);
         _f.Step(2);
+        if (startWidth > 0)
+        {
+            _f.Engine.SetScreenSize(width, height);
+            _f.Step(2);
+        }
 
         Rect Box(string path) => SceneObject.Find("Canvas/ViewArea/" + path)!.Rect().ScreenRect;
         var parts = new (string Name, Rect Box)[]
@@ -34,6 +45,7 @@ public sealed class HudLayoutTests : IDisposable
         };
         // within the camera's picture, not only the screen: the bands beside or above it are no place for text
         var picture = SceneObject.Find("Canvas/ViewArea")!.Rect().ScreenRect;
+        Assert.Equal(9f / 16f, picture.Width / picture.Height, 2);
         const float Slack = 0.5f;
         foreach (var (name, box) in parts)
             Assert.True(box.X >= picture.X - Slack && box.XMax <= picture.XMax + Slack && box.Y >= picture.Y - Slack && box.YMax <= picture.YMax + Slack,
@@ -42,6 +54,12 @@ public sealed class HudLayoutTests : IDisposable
             for (int j = i + 1; j < parts.Length; j++)
                 Assert.False(Meet(parts[i].Box, parts[j].Box), $"{parts[i].Name} {parts[i].Box} meets {parts[j].Name} {parts[j].Box}");
 
+        // before the first gem a drawn one says what the counter counts, inside it
+        var icon = SceneObject.Find("Canvas/ViewArea/Gems/Icon")!;
+        Assert.True(icon.ActiveInHierarchy);
+        var iconBox = icon.Rect().ScreenRect;
+        Assert.True(parts[0].Box.Contains(iconBox.Min) && parts[0].Box.Contains(iconBox.Max), $"the gem icon {iconBox} is not inside the counter {parts[0].Box}");
+
         // the point collected gems glide to lies on the counter
         var chara = BushRig.Chara;
         var camera = chara.objectCamera!.GetComponent<Camera>()!;
@@ -49,12 +67,43 @@ public sealed class HudLayoutTests : IDisposable
         Assert.True(parts[0].Box.Contains(new Vector2(target.X, target.Y)), $"gems fly to {target}, the counter is at {parts[0].Box}");
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2340)]
+    [InlineData(768, 1024)]
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 1000)]
+    public void TitleCard_KeepsItsTextsOffThePair(int width, int height)
+    {
+        _f = new BushFixture(width, height);
+        _f.LoadGame();
+        _f.StepSeconds(1);
+
+        var camera = SceneObject.Find("IntroCamera")!.GetComponent<Camera>()!;
+        Rect Figure(string name)
+        {
+            // feet to raised hands, as the camera sees them
+            var at = SceneObject.Find(name)!.Transform.Position;
+            var a = camera.WorldToScreenPoint(at - new Vector3(0.5f, 0, 0));
+            var b = camera.WorldToScreenPoint(at + new Vector3(0.5f, 2.1f, 0));
+            return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        }
+        var pair = new[] { Figure("Man"), Figure("Woman") };
+        foreach (var text in new[] { "Title", "Subtitle", "Tap" })
+        {
+            var box = SceneObject.Find("IntroCanvas/TitleCard/" + text)!.GetComponent<TextLabel>()!.RectTransform.ScreenRect;
+            Assert.True(box.Y >= 0 && box.YMax <= height, $"{text} {box} off the {width}x{height} screen");
+            foreach (var figure in pair)
+                Assert.False(Meet(box, figure), $"{text} {box} lies over the pair {figure} on {width}x{height}");
+        }
+    }
+
     [Fact]
     public void SettingsPanel_IsDrawnOverEveryOtherPartOfTheView()
     {
         _f = new BushFixture(540, 960);
-        GameContent.Register(new ContentOptions { Game = "bush", Settings = ShippedSettings.Values() });
-        SceneManager.LoadScene(GameCode.IntroSceneName);
+        _f.LoadGame();
         _f.Step(3);
         SceneManager.LoadScene(GameCode.SceneName);
         _f.StepUntil(() => SceneObject.Find("GameCode")?.GetComponent<GameCode>() is { setup: true }, 60 * 5);

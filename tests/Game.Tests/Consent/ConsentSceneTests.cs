@@ -14,9 +14,9 @@ public sealed class ConsentSceneTests : IDisposable
 
     public void Dispose() => App.UrlLauncher = _launcher;
 
-    static ServicesFixture Start(LoopbackHttpServer server)
+    static ServicesFixture Start(LoopbackHttpServer server, int width = 540, int height = 960)
     {
-        var f = new ServicesFixture(s => s.Consent.Tarsel.ApiBaseUrl = server.BaseUrl);
+        var f = new ServicesFixture(s => s.Consent.Tarsel.ApiBaseUrl = server.BaseUrl, width: width, height: height);
         f.RegisterEmptyScene(Next);
         ConsentScene.Register(Next, "Unused", autoAgree: false);
         SceneManager.LoadScene(ConsentScene.Name);
@@ -27,12 +27,22 @@ public sealed class ConsentSceneTests : IDisposable
 
     static Vector2 Centre(string path) => SceneObject.Find(path)!.Rect().ScreenRect.Center;
 
-    [Fact]
-    public void Dialog_TakesInputOnlyAfterItsShowAnimation_AndATapOnAgreeGoesOn()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2340)]
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    public void Dialog_TakesInputOnlyAfterItsShowAnimation_AndATapOnAgreeGoesOn(int width, int height)
     {
         using var server = new LoopbackHttpServer("{\"message\":\"May %D_NAME% track you?\"}");
-        using var f = Start(server);
+        using var f = Start(server, width, height);
         f.StepUntil(() => SceneObject.FindFirst<VornConsent>()?.Status == kProgressStatus.DisplayedDialog);
+        // the whole card on screen, landscape windows too: its title and both answers in view
+        foreach (var part in new[] { "ConsentDialog", "ConsentDialog/Title", "ConsentDialog/Agree", "ConsentDialog/Disagree" })
+        {
+            var box = SceneObject.Find("VornConsent/ViewArea/" + part)!.Rect().ScreenRect;
+            Assert.True(box.X >= 0 && box.XMax <= width && box.Y >= 0 && box.YMax <= height, $"{part} {box} off the {width}x{height} screen");
+        }
         var group = Dialog.GetComponent<CanvasGroup>()!;
 
         Dialog.OnClickAgree();

@@ -19,10 +19,10 @@ public sealed class RunnerContentFixture : HeadlessEngineFixture
     protected override int StepLimit => 6000;
 
     /// <summary>Starts a fresh engine on the data folder and loads the frame scene; the first stage follows.</summary>
-    public void Start(bool autoplay = true, int seed = 1234, Action<int>? beforeLoad = null)
+    public void Start(bool autoplay = true, int seed = 1234, Action<int>? beforeLoad = null, int width = 540, int height = 960)
     {
         Report = new RunReport();
-        StartEngine(seed: seed, report: Report);
+        StartEngine(width, height, seed: seed, report: Report);
         PlayController.Instance = null;
         GameContent.Register(new ContentOptions { Game = "runner", Autoplay = autoplay, Settings = ShippedSettings.Values() });
         beforeLoad?.Invoke(0);

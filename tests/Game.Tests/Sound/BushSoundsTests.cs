@@ -12,17 +12,6 @@ public sealed class BushSoundsTests : IDisposable
 
     static GameCode? Flow => SceneObject.Find("GameCode")?.GetComponent<GameCode>();
 
-    void Load(bool autoplay)
-    {
-        GameContent.Register(new ContentOptions
-        {
-            Game = "bush",
-            Autoplay = autoplay,
-            Settings = ShippedSettings.Values(("Legal:PrivacyHost", "privacy.example.org")),
-        });
-        SceneManager.LoadScene(GameCode.IntroSceneName);
-    }
-
     List<long> Frames(string section) => _f.Report.Section(section).Select(n => (long)n!["frame"]!).ToList();
 
     List<long> Sounds(string name) => _f.Report.Section("sounds")
@@ -33,7 +22,7 @@ public sealed class BushSoundsTests : IDisposable
     [Fact]
     public void CarefulRun_GemsAndBushesAreHeardAsTheyHappen()
     {
-        Load(autoplay: true);
+        _f.LoadGame(autoplay: true);
         _f.StepUntil(() => Flow is { state: GameCode.STATE_FINISH }, 60 * 45);
         _f.Step(2);
         Assert.Equal(Frames("gemsCollected"), Sounds("gem"));
@@ -48,7 +37,7 @@ public sealed class BushSoundsTests : IDisposable
     [Fact]
     public void Fall_WallThenThudsThenTheFailSting()
     {
-        Load(autoplay: false);
+        _f.LoadGame(autoplay: false);
         _f.Step(3);
         _f.StepSeconds(0.5);
         _f.Input.Tap(new Vector2(270, 400));

@@ -72,6 +72,16 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         }
     }
 
+    /// <summary>The faces rasterised so far, regular then bold, smallest first.</summary>
+    public IEnumerable<FontFace> Faces
+    {
+        get
+        {
+            foreach (var f in _regular) if (f != null) yield return f;
+            foreach (var f in _bold) if (f != null) yield return f;
+        }
+    }
+
     /// <summary>The face for <paramref name="pixelSize"/>, or null when no font could be loaded.</summary>
     public FontFace? FaceFor(float pixelSize, bool bold)
     {

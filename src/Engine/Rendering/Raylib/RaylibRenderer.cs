@@ -24,10 +24,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         _engine = engine;
         _scene = new ScenePass();
+        // the shaders meet every state they are drawn in now, not at the first stage's first frame
+        _scene.Warm();
         _fonts = new FontLibrary(FontLibrary.DefaultFolder);
         // meshes and shaders went up with the scene pass; the font sizes go up now, before any scene shows
         _fonts.LoadAll();
         _painter = new RaylibUiPainter(_fonts, _textures);
+        _painter.Warm([]);
         engine.AssetsReleased += _textures.Clear;
     }
 
@@ -51,7 +54,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public void Preload(IEnumerable<Sprite> sprites)
     {
-        foreach (var s in sprites) _textures.Keep(s);
+        var kept = new List<Texture2D>();
+        foreach (var s in sprites)
+        {
+            _textures.Keep(s);
+            if (_textures.TryGet(s, out var t)) kept.Add(t);
+        }
+        // and drawn once, so the first frame showing one does not compile the code that draws it
+        _painter.Warm(kept);
     }
 
     internal TextureCache Textures => _textures;

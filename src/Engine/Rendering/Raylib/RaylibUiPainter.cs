@@ -65,6 +65,24 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         return tex;
     }
 
+    /// <summary>
+    /// Draws a corner of the disc, of every font face's atlas and of <paramref name="textures"/> into one pixel,
+    /// then clears the picture. A software GL compiles its drawing code for each kind of texture (its size,
+    /// filtering, mipmaps) at the first draw with it, tens of milliseconds each: left alone, that lands on the
+    /// first frame showing a text size or a sprite, such as the first frame of a game's HUD.
+    /// </summary>
+    public void Warm(IEnumerable<Texture2D> textures)
+    {
+        var one = new Rectangle(0, 0, 1, 1);
+        var white = new Raylib_cs.Color(255, 255, 255, 255);
+        Raylib.DrawTexturePro(_disc, Solid, one, Vector2.Zero, 0, white);
+        foreach (var face in _fonts.Faces) Raylib.DrawTexturePro(face.Texture, new Rectangle(0, 0, 4, 4), one, Vector2.Zero, 0, white);
+        foreach (var t in textures) Raylib.DrawTexturePro(t, new Rectangle(0, 0, 4, 4), one, Vector2.Zero, 0, white);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+    }
+
     public void BeginFrame(int framebufferHeight, float pixelsPerUnit)
     {
         _screenHeight = framebufferHeight;

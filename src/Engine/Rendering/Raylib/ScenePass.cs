@@ -188,6 +188,62 @@ internal sealed class ScenePass : IDisposable
         _quad.DrawInstanced(_sprites.Id, q.ShadowCount * 32, q.ParticleCount);
     }
 
+    /// <summary>
+    /// Draws each of the pass's shaders once, in every depth state the pass draws it with, into one pixel of the
+    /// back buffer, then clears it. A software GL compiles a shader for each state it meets at its first draw
+    /// there (tens of milliseconds each), which would otherwise land on the first frame of the first stage.
+    /// </summary>
+    public void Warm()
+    {
+        var one = new[] { new InstanceData(Matrix4x4.CreateScale(0.5f), Color.White) };
+        var sprite = new[] { new SpriteInstance(new Vector4(0, 0, 0.5f, 0.5f), Vector4.One) };
+        _instances.Upload(one, 1);
+        _sprites.Upload(sprite, 1);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, 1, 1);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        WarmLit();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(_skyShader.Id);
+        GpuShader.SetMatrix(_skyShader.InvViewProj, Matrix4x4.Identity);
+        _sky.Draw();
+        Rlgl.EnableShader(_shadows.Id);
+        GpuShader.SetMatrix(_shadows.ViewProj, Matrix4x4.Identity);
+        _quad.DrawInstanced(_sprites.Id, 0, 1);
+        Rlgl.EnableBackfaceCulling();
+        WarmLit();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(_particles.Id);
+        GpuShader.SetMatrix(_particles.ViewProj, Matrix4x4.Identity);
+        GpuShader.Set(_particles.CamRight, Vector3.UnitX);
+        GpuShader.Set(_particles.CamUp, Vector3.UnitY);
+        _quad.DrawInstanced(_sprites.Id, 0, 1);
+
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Warmed = true;
+    }
+
+    /// <summary>Whether <see cref="Warm"/> has drawn every shader in its states.</summary>
+    public bool Warmed { get; private set; }
+
+    void WarmLit()
+    {
+        Rlgl.EnableShader(_lit.Id);
+        GpuShader.SetMatrix(_lit.ViewProj, Matrix4x4.Identity);
+        for (int i = 0; i < _meshes.Length; i++) _meshes[i].DrawInstanced(_instances.Id, 0, 1);
+    }
+
     public void Dispose()
     {
         foreach (var m in _meshes) m.Dispose();

@@ -1,0 +1,118 @@
+using System.Runtime.CompilerServices;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+
+namespace Lisvane.Engine;
+
+// Room made ahead in Jitter2's own sets and lists (through the fields it keeps them in), so that a fall in play
+// grows none of them. Another Jitter2 build without these fields logs once and lets them grow.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Contacts a falling part meets at once (the ground, walls, the other parts) without its sets growing.</summary>
+    const int ContactRoom = 8;
+
+    const int ConnectionRoom = 16;
+
+    /// <summary>Constraints on one part: the hips carry three joints of up to three constraints each.</summary>
+    const int ConstraintRoom = 12;
+
+    /// <summary>
+    /// Bodies of one simulation island: both falling figures with their joints, and the figures they knock over
+    /// and touch, came to 37.
+    /// </summary>
+    const int IslandRoom = 48;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    static extern ref List<RigidBody> ConnectionsOf(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConstraints")]
+    static extern ref HashSet<Constraint> ConstraintsOf(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    static extern ref HashSet<RigidBody> BodiesOf(Island island);
+
+    static bool _noContactRoom;
+
+    /// <summary>
+    /// A Jitter2 body starts with empty contact sets that grow at its first contacts: for a ragdoll part that is the
+    /// first frames of its fall. A body that may move gets room for a few at once when it is made, and so do its
+    /// joints' set and its island's, which grows as the joints and the contacts of a fall join islands (islands
+    /// are pooled with their room, so the room is made once for as many bodies as a stage has).
+    /// </summary>
+    static void MakeContactRoom(RigidBody body)
+    {
+        if (_noContactRoom) return;
+        try
+        {
+            ContactsOf(body).EnsureCapacity(ContactRoom);
+            // a connection for every contact with another moving body and for every constraint: the hips have nine
+            ConnectionsOf(body).EnsureCapacity(ConnectionRoom);
+            ConstraintsOf(body).EnsureCapacity(ConstraintRoom);
+            BodiesOf(body.Island).EnsureCapacity(IslandRoom);
+        }
+        catch (MissingFieldException)
+        {
+            // another Jitter2 build: the sets then grow as they meet things, which costs a little garbage only
+            _noContactRoom = true;
+            Log.Engine(LogLevel.Warning, "physics: contact sets keep their own sizes (this Jitter2 has other fields)");
+        }
+    }
+
+    /// <summary>
+    /// A floor (a still body at least <see cref="FloorSize"/> across both ways) meets every falling part at once:
+    /// its contact set gets room for a whole fall when its shapes are made, rather than growing while they land.
+    /// </summary>
+    void MakeFloorRoom(PhysicsBody e)
+    {
+        if (_noContactRoom) return;
+        for (int i = 0; i < e.Shapes.Count; i++)
+        {
+            var box = e.Shapes[i].WorldBoundingBox;
+            if (box.Max.X - box.Min.X < FloorSize || box.Max.Z - box.Min.Z < FloorSize) continue;
+            try { ContactsOf(e.Body).EnsureCapacity(IslandRoom); }
+            catch (MissingFieldException) { _noContactRoom = true; }
+            return;
+        }
+    }
+
+    const float FloorSize = 16f;
+
+    const string IslandHelper = "Jitter2.Collision.IslandHelper, Jitter2";
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "leftSearchQueue")]
+    static extern ref Queue<RigidBody> LeftSearch([UnsafeAccessorType(IslandHelper)] object? helper);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "rightSearchQueue")]
+    static extern ref Queue<RigidBody> RightSearch([UnsafeAccessorType(IslandHelper)] object? helper);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "visitedBodiesLeft")]
+    static extern ref List<RigidBody> LeftVisited([UnsafeAccessorType(IslandHelper)] object? helper);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "visitedBodiesRight")]
+    static extern ref List<RigidBody> RightVisited([UnsafeAccessorType(IslandHelper)] object? helper);
+
+    /// <summary>
+    /// Jitter2 splits an island (a contact of a fall ends) with search lists it shares between worlds, which grow
+    /// the first time a big island splits: the first fall. They get room for an island's bodies once, here.
+    /// </summary>
+    static void MakeSplitRoom()
+    {
+        if (_noContactRoom) return;
+        try
+        {
+            LeftSearch(null).EnsureCapacity(IslandRoom);
+            RightSearch(null).EnsureCapacity(IslandRoom);
+            LeftVisited(null).EnsureCapacity(IslandRoom);
+            RightVisited(null).EnsureCapacity(IslandRoom);
+        }
+        catch (Exception ex) when (ex is MissingMemberException or TypeLoadException)
+        {
+            _noContactRoom = true;
+            Log.Engine(LogLevel.Warning, "physics: contact sets keep their own sizes (this Jitter2 has other fields)");
+        }
+    }
+}
