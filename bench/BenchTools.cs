@@ -43,6 +43,11 @@ internal static class BenchTools
         return sorted[Math.Clamp((int)Math.Round(p * (sorted.Length - 1)), 0, sorted.Length - 1)];
     }
 
+    /// <summary>What the program does before its first frame so that casts in play never grow the runtime's table of them.</summary>
+    public static void FillCastCache() =>
+        CodePrewarm.FillCastCache(typeof(GameContent).Assembly, typeof(StageManager).Assembly, typeof(EngineCore).Assembly,
+            typeof(Jitter2.World).Assembly);
+
     /// <summary>
     /// An engine with <paramref name="game"/> registered and its first scene asked for, prepared as the program
     /// prepares one before its first frame (code compiled in the background, the physics world made, the game's
@@ -53,6 +58,7 @@ internal static class BenchTools
         CodePrewarm.Start(typeof(GameContent).Assembly, typeof(StageManager).Assembly, typeof(EngineCore).Assembly,
             typeof(Jitter2.World).Assembly);
         CodePrewarm.ReadData(GameContent.DataSamples);
+        FillCastCache();
         var engine = new EngineCore(new EngineOptions { DataPath = dataDir, Headless = headless, ScreenWidth = width, ScreenHeight = height, Seed = 7 });
         PhysicsWorld.Get(engine);
         AudioSystem.For(engine);

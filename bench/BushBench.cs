@@ -22,6 +22,8 @@ public sealed class BushBench : IBenchmark
 
     public void Run(bool quick, TextWriter output)
     {
+        // as the program does before its first frame
+        BenchTools.FillCastCache();
         int rounds = quick ? 1 : 3;
         var empty = new List<double>();
         var play = new List<double>();

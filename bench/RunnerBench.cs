@@ -23,6 +23,8 @@ public sealed class RunnerBench : IBenchmark
 
     public void Run(bool quick, TextWriter output)
     {
+        // as the program does before its first frame
+        BenchTools.FillCastCache();
         var dataDir = Path.Combine(Path.GetTempPath(), "lisvane-bench-runner", Guid.NewGuid().ToString("N"));
         var errors = new ErrorCounter();
         Log.AddSink(errors);

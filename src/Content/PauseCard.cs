@@ -29,6 +29,10 @@ public sealed class PauseCard : IFrameSystem
     readonly SceneObject _root;
     readonly List<Button> _controls = new();
     readonly Image _ring;
+    readonly RectTransform _card;
+    readonly RectTransform _shadow;
+    readonly float _cardHeight;
+    int _fittedWidth, _fittedHeight;
     readonly Button _sound;
     readonly Button _music;
     bool _appPauseSeen;
@@ -71,6 +75,9 @@ public sealed class PauseCard : IFrameSystem
         float height = hintRow + Bottom;
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, height));
         shadow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -18), new Vector2(CardWidth, height));
+        _card = card.RectTransform;
+        _shadow = shadow.RectTransform;
+        _cardHeight = height;
         for (int i = 0; i < _controls.Count; i++)
             _controls[i].SceneObject.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0, -firstRow - i * Row), new Vector2(600, ControlHeight));
         var hint = UiObjects.CreateLabel("Hint", card.Transform, "Esc: resume    Up/Down: choose    Enter: press", 34, Neutral);
@@ -136,6 +143,7 @@ public sealed class PauseCard : IFrameSystem
         if (IsOpen) return;
         _selected = 0;
         _root.SetActive(true);
+        Fit();
         ShowSwitches();
         PlaceRing();
         _engine.PauseGame(true);
@@ -148,6 +156,22 @@ public sealed class PauseCard : IFrameSystem
         _root.SetActive(false);
         _engine.PauseGame(false);
         Log.Engine(LogLevel.Info, "pause card closed; game time goes on");
+    }
+
+    /// <summary>Shrinks the card to a screen too short for it (a wide landscape window), again after a resize.</summary>
+    void Fit()
+    {
+        int w = _engine.ScreenWidth, h = _engine.ScreenHeight;
+        if (w == _fittedWidth && h == _fittedHeight) return;
+        float scale = _root.GetComponent<Canvas>()?.ScaleFactor ?? 1;
+        if (scale <= 0) return;
+        _fittedWidth = w;
+        _fittedHeight = h;
+        const float Margin = 40;
+        float fit = MathF.Min(1, MathF.Min(h / scale / (_cardHeight + 2 * Margin), w / scale / (CardWidth + 2 * Margin)));
+        var s = new Vector3(fit, fit, 1);
+        _card.LocalScale = s;
+        _shadow.LocalScale = s;
     }
 
     void PlaceRing()
@@ -172,6 +196,7 @@ public sealed class PauseCard : IFrameSystem
             Resume();
             return;
         }
+        Fit();
         int move = (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.S) || input.WasKeyPressed(Key.PadDown) ? 1 : 0)
                    - (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.W) || input.WasKeyPressed(Key.PadUp) ? 1 : 0);
         if (move != 0)

@@ -28,6 +28,8 @@ public static class SettingsControls
         UiObjects.CreateFill("Shade", panel.Transform, ConsentStyle.Shade);
         // opaque, or the start screen's title reads through the rows
         var card = UiObjects.CreatePanel("Card", panel.Transform, PanelFace.WithAlpha(1), UiObjects.Middle, Vector2.Zero, new Vector2(860, 1060), 48).SceneObject;
+        var fit = card.AddComponent<ScaleToScreen>();
+        fit.above = fit.below = 530;
         var title = UiObjects.CreateLabel("Title", card.Transform, "Settings", 60, Color.White, bold: true, raycastTarget: false);
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(760, 100));
         Sound.SoundSettingRow.Add(card, music: false, new Vector2(0.5f, 1), new Vector2(0, -200));

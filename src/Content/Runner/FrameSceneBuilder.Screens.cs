@@ -62,6 +62,10 @@ public static partial class FrameSceneBuilder
 
         var card = UiObjects.CreateImage("Card", root.Transform, RunnerColors.Card, cornerRadius: 60);
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 760));
+        // the ribbon stands 60 above the card's top edge
+        var fit = card.SceneObject.AddComponent<ScaleToScreen>();
+        fit.above = 380 + 60;
+        fit.below = 380;
         var ribbon = UiObjects.CreateImage("Ribbon", card.Transform, headlineColor, cornerRadius: 44);
         ribbon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, 60), new Vector2(820, 170));
         var head = UiObjects.CreateLabel("Headline", ribbon.Transform, headline, 84, Color.White);

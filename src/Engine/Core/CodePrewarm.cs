@@ -12,6 +12,37 @@ namespace Lisvane.Engine;
 public static class CodePrewarm
 {
     static Task? _started;
+    static int _castsFilled;
+
+    /// <summary>
+    /// Fills the runtime's table of type pairs that casts have looked up, on the calling thread, once a process.
+    /// The table doubles as it fills, up to a few thousand pairs (the last doubling allocates 98 KB), and an
+    /// <c>is</c> test in shared generic code (every <c>GetComponent&lt;T&gt;</c>) that misses it may make it double inside a
+    /// frame. Asked here about pairs of these assemblies' types until it has grown to its full size, it never
+    /// grows in play. It answers questions only: no code of these types runs.
+    /// </summary>
+    public static void FillCastCache(params Assembly[] assemblies)
+    {
+        if (Interlocked.Exchange(ref _castsFilled, 1) != 0) return;
+        var types = new List<Type>();
+        foreach (var assembly in assemblies)
+        {
+            try { types.AddRange(assembly.GetTypes()); }
+            catch (ReflectionTypeLoadException ex) { types.AddRange(Array.FindAll(ex.Types, t => t != null)!); }
+        }
+        types.RemoveAll(t => t.ContainsGenericParameters);
+        // a few targets over every type make far more distinct pairs than the table holds at its largest
+        int targets = 0;
+        for (int i = 0; i < types.Count && targets < CastTargets; i++)
+        {
+            var target = types[i];
+            if (!target.IsInterface && (target.IsSealed || !target.IsClass)) continue;
+            targets++;
+            foreach (var t in types) _ = target.IsAssignableFrom(t);
+        }
+    }
+
+    const int CastTargets = 8;
 
     /// <summary>
     /// Starts compiling, in the order given; the returned task ends when every method is done. Once a process:

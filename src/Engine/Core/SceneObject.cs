@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 
 namespace Lisvane.Engine;
@@ -119,14 +118,37 @@ public sealed partial class SceneObject
         var ch = Transform.Children;
         int n = ch.Count;
         if (n == 0) return;
-        var copy = ArrayPool<Transform>.Shared.Rent(n);
+        var copy = RentChildCopy(n);
         ch.CopyTo(copy);
         try
         {
             for (int i = 0; i < n; i++)
                 if (copy[i].Parent == Transform) copy[i].SceneObject.Propagate(_activeInHierarchy);
         }
-        finally { ArrayPool<Transform>.Shared.Return(copy, clearArray: true); }
+        finally { ReturnChildCopy(copy, n); }
+    }
+
+    // copies of children lists for the walk above, one per depth in use, kept for good: the shared array pool
+    // drops arrays it has not lent for a while at a full collection, and the next switch in play would make one
+    [ThreadStatic] static List<Transform[]>? _childCopies;
+
+    static Transform[] RentChildCopy(int n)
+    {
+        var free = _childCopies ??= new List<Transform[]>(8);
+        for (int i = free.Count - 1; i >= 0; i--)
+        {
+            var a = free[i];
+            if (a.Length < n) continue;
+            free.RemoveAt(i);
+            return a;
+        }
+        return new Transform[Math.Max(16, (int)BitOperations.RoundUpToPowerOf2((uint)n))];
+    }
+
+    static void ReturnChildCopy(Transform[] copy, int n)
+    {
+        Array.Clear(copy, 0, n);
+        _childCopies!.Add(copy);
     }
 
     // ---- components ------------------------------------------------------------------------

@@ -2,7 +2,8 @@ namespace Lisvane.Game.Tests.RunnerContent;
 
 /// <summary>
 /// The start screen on portrait screens and landscape windows: its parts on screen and apart, the start control
-/// clear of the streamer and of the comment waiting in the feed, the title card clear of the viewer gauge.
+/// clear of the streamer and of the comment waiting in the feed, the title card clear of the viewer gauge; the
+/// result and settings cards whole on screen.
 /// </summary>
 public sealed class StartScreenLayoutTests : IDisposable
 {
@@ -18,6 +19,8 @@ public sealed class StartScreenLayoutTests : IDisposable
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(1920, 800)]
     // a window resized (or sent full screen) while the start screen is up
     [InlineData(1920, 1080, 540, 960)]
     [InlineData(540, 960, 960, 540)]
@@ -61,6 +64,34 @@ public sealed class StartScreenLayoutTests : IDisposable
         {
             var box = ((RectTransform)c.transform).ScreenRect;
             Assert.False(Meet(control, box), $"a comment {box} stands behind the start control {control} on {width}x{height}");
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2340)]
+    [InlineData(960, 540)]
+    [InlineData(1920, 800)]
+    public void ResultAndSettingsCards_StayWhollyOnScreen(int width, int height)
+    {
+        _f.Start(autoplay: false, width: width, height: height);
+        _f.StepUntil(() => PlayController.Instance?.player != null && UIManager.Instance!.startUIRoot!.ActiveInHierarchy, 600);
+        foreach (var (screen, parts) in new[]
+                 {
+                     ("FrameCanvas/WinUI", new[] { "Card", "Card/Ribbon", "Card/Button" }),
+                     ("FrameCanvas/LoseUI", new[] { "Card", "Card/Ribbon", "Card/Button" }),
+                     ("FrameCanvas/StartUI/SettingsPanel", new[] { "Card", "Card/Close" }),
+                 })
+        {
+            var root = SceneObject.Find(screen)!;
+            root.SetActive(true);
+            _f.Step(2);
+            foreach (var part in parts)
+            {
+                var box = SceneObject.Find(screen + "/" + part)!.Rect().ScreenRect;
+                Assert.True(box.Y >= 0 && box.YMax <= height && box.X >= 0 && box.XMax <= width, $"{screen}/{part} {box} off the {width}x{height} screen");
+            }
+            root.SetActive(false);
         }
     }
 

@@ -73,7 +73,7 @@ public sealed class PauseCardTests : IDisposable
     }
 
     [Fact]
-    public void LosingFocusOrMinimising_OpensTheSameCard_WhoseButtonsAndKeysWork()
+    public void LosingFocusOrMinimising_OpensTheSameCard_WhoseButtonsAndKeysWork_OnAWideWindowToo()
     {
         // minimised and back before a frame ran (a minimised window runs none)
         _f.Engine.SetPaused(true);
@@ -83,6 +83,11 @@ public sealed class PauseCardTests : IDisposable
         _f.Step(5);
         Assert.True(_card.IsOpen);                             // coming back leaves it to the player
 
+        // a wide window too short for the card: it shrinks to the screen, and its buttons still take taps
+        _f.Engine.SetScreenSize(1920, 800);
+        _f.Step();
+        var card = SceneObject.Find(PauseCard.CanvasName + "/Card")!.Rect().ScreenRect;
+        Assert.True(card.Y >= 0 && card.YMax <= 800, $"the card {card} runs off the 1920x800 screen");
         var resume = _card.Controls[0];
         _f.Input.Tap(resume.SceneObject.Rect().ScreenRect.Center);
         _f.Step(2);

@@ -52,17 +52,24 @@ internal static class ShaderSources
             vec3 n = normalize(vNormal);
             vec3 l = -uSunDir;
             vec3 toCam = uCamPos - vWorld;
-            float dist = length(toCam);
-            vec3 v = toCam / max(dist, 1e-5);
+            float invDist = inversesqrt(max(dot(toCam, toCam), 1e-10));
+            float dist = dot(toCam, toCam) * invDist;
+            vec3 v = toCam * invDist;
             float ndl = dot(n, l);
             float sun = clamp((ndl + 0.25) / 1.25, 0.0, 1.0);
             float hemi = n.y * 0.5 + 0.5;
             vec3 ambient = uAmbient * (0.56 + 0.30 * hemi) + uSkyTop * (0.06 * hemi);
             // a soft fill from the viewer keeps faces turned to the player from going dull
-            float fill = clamp(dot(n, v), 0.0, 1.0) * 0.16;
+            float ndv = clamp(dot(n, v), 0.0, 1.0);
+            float fill = ndv * 0.16;
             vec3 h = normalize(l + v);
-            float spec = pow(clamp(dot(n, h), 0.0, 1.0), 48.0) * clamp(ndl * 4.0, 0.0, 1.0);
-            float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 4.0);
+            // powers by squaring: software GL pays a log and an exp for every pow()
+            float s2 = clamp(dot(n, h), 0.0, 1.0);
+            s2 *= s2;
+            float s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
+            float spec = s16 * s16 * s16 * clamp(ndl * 4.0, 0.0, 1.0);
+            float r2 = (1.0 - ndv) * (1.0 - ndv);
+            float rim = r2 * r2;
             vec3 base = vColor.rgb;
             vec3 lit = base * (ambient + fill + uSunColor * (sun * 0.58)) + uSunColor * (spec * 0.2) + uSkyHorizon * (rim * 0.14);
             // a touch more colour, as casual games like it
@@ -78,10 +85,12 @@ internal static class ShaderSources
     public const string SkyVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
-        out vec2 vNdc;
+        uniform mat4 uInvViewProj;
+        out vec4 vFar;
         void main()
         {
-            vNdc = vertexPosition.xy;
+            // the point on the far plane is linear across the screen, so it is worked out per corner only
+            vFar = uInvViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
             // on the far plane, so the depth test leaves it only where nothing solid was drawn
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
@@ -89,8 +98,7 @@ internal static class ShaderSources
 
     public const string SkyFragment = """
         #version 330
-        in vec2 vNdc;
-        uniform mat4 uInvViewProj;
+        in vec4 vFar;
         uniform vec3 uSkyTop;
         uniform vec3 uSkyHorizon;
         uniform vec3 uSunDir;
@@ -99,13 +107,21 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 p = uInvViewProj * vec4(vNdc, 1.0, 1.0);
-            vec3 dir = normalize(p.xyz / p.w);
+            vec3 dir = normalize(vFar.xyz / vFar.w);
             float y = dir.y;
             vec3 col = mix(uSkyHorizon, uSkyTop, pow(clamp(y, 0.0, 1.0), 0.6));
             col = mix(col, uSkyHorizon * 0.93, smoothstep(0.0, -0.3, y));
             float s = max(dot(dir, -uSunDir), 0.0);
-            col += uSunColor * (pow(s, 900.0) * 0.7 + pow(s, 16.0) * 0.12);
+            // s^16 and s^900 by squaring (900 = 512 + 256 + 128 + 4): no log and exp per pixel
+            float s4 = s * s;
+            s4 *= s4;
+            float s16 = s4 * s4;
+            s16 *= s16;
+            float s128 = s16 * s16;
+            s128 *= s128;
+            s128 *= s128;
+            float s256 = s128 * s128, s512 = s256 * s256;
+            col += uSunColor * (s512 * s256 * s128 * s4 * 0.7 + s16 * 0.12);
             // with fog on the horizon melts into the fog, so faded distant objects sit on it
             float haze = step(0.00001, uFog.a) * (1.0 - smoothstep(-0.05, 0.4, y));
             col = mix(col, uFog.rgb, haze);
