@@ -8,6 +8,7 @@ public sealed partial class Dropdown
     public const int ListSortOrder = 30000;
 
     SceneObject? _list;
+    int _listScreenWidth, _listScreenHeight;
 
     /// <summary>Height of one entry of the list, in canvas units.</summary>
     public float ItemHeight { get; set; } = 96;
@@ -101,6 +102,8 @@ public sealed partial class Dropdown
         if (chosenTop + ItemHeight > viewHeight) content.AnchoredPosition = new Vector2(0, chosenTop + ItemHeight - viewHeight);
         if (scrolls) AddScrollBar(panel, scroll, content, viewHeight, pad);
         _list = listRoot;
+        _listScreenWidth = engine.ScreenWidth;
+        _listScreenHeight = engine.ScreenHeight;
     }
 
     /// <summary>
@@ -133,6 +136,12 @@ public sealed partial class Dropdown
         }
         Follow();
         scroll.ValueChanged += _ => Follow();
+    }
+
+    // the open list is placed for the screen it opened on: a resize closes it rather than leave it astray
+    protected internal override void OnLateUpdate()
+    {
+        if (_list != null && (SceneObject.Engine.ScreenWidth != _listScreenWidth || SceneObject.Engine.ScreenHeight != _listScreenHeight)) Hide();
     }
 
     /// <summary>Closes the list.</summary>

@@ -228,6 +228,10 @@ public sealed class UiEventTests : UiTestBase
         wheel.Next = -100; // to the end of the list
         F.Step();
         Near(track.Y, thumb.ScreenRect.Y, 0.5f);
+
+        F.Engine.SetScreenSize(F.Engine.ScreenWidth + 200, F.Engine.ScreenHeight); // placed for the old screen: a resize closes it
+        F.Step();
+        Assert.False(dropdown.IsOpen);
     }
 
     [Fact]
