@@ -46,8 +46,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 var w = _writer ?? Open();
                 if (w == null) return;
                 _line.Clear();
-                _line.Append(DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-                _line.Append(" [").Append(entry.Frame.ToString(CultureInfo.InvariantCulture)).Append("] ");
+                AppendStamp(_line, DateTime.UtcNow, entry.Frame);
                 _line.Append(entry.Level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" });
                 _line.Append(entry.Message);
                 _line.Append('\n');
@@ -61,6 +60,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 Fail();
             }
         }
+    }
+
+    /// <summary>
+    /// "2026-12-25T01:36:26.547Z [frame] ", formatted into the line itself (the sortable form and the
+    /// milliseconds apart), so a line written in play makes no strings.
+    /// </summary>
+    static void AppendStamp(StringBuilder line, DateTime utc, long frame)
+    {
+        Span<char> part = stackalloc char[32];
+        utc.TryFormat(part, out int n, "s", CultureInfo.InvariantCulture);
+        line.Append(part[..n]).Append('.');
+        utc.Millisecond.TryFormat(part, out n, "D3", CultureInfo.InvariantCulture);
+        line.Append(part[..n]).Append("Z [");
+        frame.TryFormat(part, out n, default, CultureInfo.InvariantCulture);
+        line.Append(part[..n]).Append("] ");
     }
 
     StreamWriter? Open()

@@ -107,6 +107,9 @@ public sealed partial class CharaCode : Component
 
         PlaceCamera();
         objectCamRect?.Transform.ReserveChildren(_gemsExpected);
+        // the pair's skins first show when the run starts: their bakes get ready now
+        objectOnManSkinMesh?.GetComponent<CreateSkinedMeshCollider2>()?.prepare();
+        objectOnWomanSkinMesh?.GetComponent<CreateSkinedMeshCollider2>()?.prepare();
     }
 
     void PlaceCamera()

@@ -35,8 +35,20 @@ public sealed class CreateSkinedMeshCollider2 : Component
 
     protected override void OnFirstFrame()
     {
-        LookUp();
+        if (!_prepared) LookUp();
         nextTime = 0;
+    }
+
+    bool _prepared;
+
+    /// <summary>
+    /// Finds the figure's meshes and makes the bake's snapshots now (a scene load), for a skin whose first frame
+    /// comes in play: the pair's skins show only when the run starts.
+    /// </summary>
+    public void prepare()
+    {
+        LookUp();
+        _prepared = true;
     }
 
     protected override void OnUpdate()

@@ -6,7 +6,16 @@ public sealed partial class MaxCode
 
     void OnInterstitialLoadedEvent(string adUnitId) { }
 
-    void OnInterstitialFailedEvent(string adUnitId, int errorCode) => StartRoutine(Routine.Delay(RetrySeconds, LoadInterstitial));
+    // a load that keeps failing (no fill) retries every few seconds all through play: each retry's delay is made
+    // once; a second failure while one waits gets a delay of its own, as every failure always did
+    ReusableDelay? _interstitialRetry;
+    ReusableDelay? _rewardedRetry;
+
+    void OnInterstitialFailedEvent(string adUnitId, int errorCode)
+    {
+        _interstitialRetry ??= new ReusableDelay(LoadInterstitial);
+        StartRoutine(_interstitialRetry.IsRunning ? Routine.Delay(RetrySeconds, LoadInterstitial) : _interstitialRetry.After(RetrySeconds));
+    }
 
     void InterstitialFailedToDisplayEvent(string adUnitId, int errorCode) => LoadInterstitial();
 
@@ -21,7 +30,11 @@ public sealed partial class MaxCode
 
     void OnRewardedAdLoadedEvent(string adUnitId) { }
 
-    void OnRewardedAdFailedEvent(string adUnitId, int errorCode) => StartRoutine(Routine.Delay(RetrySeconds, LoadRewardedAd));
+    void OnRewardedAdFailedEvent(string adUnitId, int errorCode)
+    {
+        _rewardedRetry ??= new ReusableDelay(LoadRewardedAd);
+        StartRoutine(_rewardedRetry.IsRunning ? Routine.Delay(RetrySeconds, LoadRewardedAd) : _rewardedRetry.After(RetrySeconds));
+    }
 
     void OnRewardedAdFailedToDisplayEvent(string adUnitId, int errorCode) => LoadRewardedAd();
 
