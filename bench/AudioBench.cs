@@ -96,6 +96,8 @@ public sealed class AudioBench : IBenchmark
             foreach (var c in clips) Audio.Register(c);
             Audio.PlayMusic(SoundNames.BushMusic);
             var system = AudioSystem.For(engine);
+            // an output, as a window's device or a written file: with none the system only moves its voices on
+            system.AddOutput(new Discard());
             Action soundFrame = () =>
             {
                 for (int n = system.Mixer.ActiveEffects; n < Effects; n++) Audio.Play(effects[next++ % effects.Length].Name);
@@ -117,5 +119,13 @@ public sealed class AudioBench : IBenchmark
         {
             BenchTools.DeleteQuietly(dataDir);
         }
+    }
+
+    /// <summary>Takes the mix and keeps nothing.</summary>
+    sealed class Discard : IAudioOutput
+    {
+        public void Write(ReadOnlySpan<float> stereo) { }
+        public void SetPaused(bool paused) { }
+        public void Dispose() { }
     }
 }

@@ -159,6 +159,7 @@ public sealed partial class EngineCore
     {
         for (int i = at; i < count; i++)
         {
+            if (list.IsResting(i)) continue;
             var c = list[i];
             if (c == null || !c.TakesFrameCalls) continue;
             at = i;
@@ -340,6 +341,15 @@ public sealed partial class EngineCore
         if ((c._hooks & ComponentHooks.Update) != 0 && c._started) _updates.Remove(c);
         if ((c._hooks & ComponentHooks.LateUpdate) != 0 && c._started) _lateUpdates.Remove(c);
         if ((c._hooks & ComponentHooks.Pause) != 0 && c._created) _pauseReceivers.Remove(c);
+    }
+
+    /// <summary>
+    /// Leaves a started component out of the per-frame calls (or back in) without moving it in their order: a pass
+    /// that has yet to reach it sees the change at once, so one woken by another's call this frame still gets its own.
+    /// </summary>
+    internal void RestFrameCalls(Component c, bool resting)
+    {
+        if (c._started && (c._hooks & ComponentHooks.Update) != 0) _updates.SetResting(c, resting);
     }
 
     void CompactLists()

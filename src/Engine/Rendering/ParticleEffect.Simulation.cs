@@ -28,6 +28,7 @@ public sealed partial class ParticleEffect
         _sinceBurst = 0;
         Burst();
         Register();
+        SceneObject.Engine.RestFrameCalls(this, false);
     }
 
     void StopSelf()

@@ -89,5 +89,10 @@ public sealed partial class ParticleEffect : Component, ISwapListMember
         _room = 0;
     }
 
-    protected internal override void OnUpdate() => Simulate(Time.DeltaTime);
+    protected internal override void OnUpdate()
+    {
+        Simulate(Time.DeltaTime);
+        // nothing to do until it plays again: out of the per-frame calls until then
+        if (!_emitting && _alive == 0 && _object != null) SceneObject.Engine.RestFrameCalls(this, true);
+    }
 }

@@ -1,12 +1,5 @@
 namespace Lisvane.Engine;
 
-public enum UiPaintKind
-{
-    Rect = 0,
-    Sprite = 1,
-    Text = 2,
-}
-
 /// <summary>One recorded painter call: its kind, screen rectangle (for text, the line box), colour, and the clip in force.</summary>
 public readonly record struct UiPaintCommand(
     UiPaintKind Kind, Rect Rect, Color Color, string? Text, Sprite? Sprite, Rect? Clip,

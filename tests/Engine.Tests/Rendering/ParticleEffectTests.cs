@@ -100,4 +100,39 @@ public sealed class ParticleEffectTests : IDisposable
         e.SceneObject.SetActive(true);
         Assert.True(e.IsPlaying);
     }
+
+    sealed class Player : Component
+    {
+        public ParticleEffect? Target;
+        public bool Go;
+        protected internal override void OnUpdate()
+        {
+            if (!Go) return;
+            Go = false;
+            Target!.Play();
+        }
+    }
+
+    [Fact]
+    public void AnIdleEffect_PlayedByAnotherPerFrameCall_StepsThatFrameOnlyWhenItsTurnComesLater()
+    {
+        // an idle effect is left out of the per-frame calls; played again, it keeps its place in their order
+        var early = new SceneObject("Early").AddComponent<Player>();
+        var afterEarly = Effect();
+        var beforeLate = Effect();
+        var late = new SceneObject("Late").AddComponent<Player>();
+        early.Target = afterEarly;
+        late.Target = beforeLate;
+        _f.Step(5);
+        early.Go = late.Go = true;
+        _f.Step();
+        var into = new SpriteInstance[16];
+        afterEarly.CopyTo(into, 0);
+        Assert.True(into[0].PositionSize.W < afterEarly.StartSize);   // aged by this frame's step
+        beforeLate.CopyTo(into, 0);
+        Assert.Equal(beforeLate.StartSize, into[0].PositionSize.W);   // its turn had passed: steps from the next frame
+        _f.StepSeconds(1.1);
+        Assert.False(afterEarly.IsPlaying);
+        Assert.False(beforeLate.IsPlaying);
+    }
 }

@@ -11,7 +11,7 @@ internal sealed unsafe class FontFace : IDisposable
 {
     readonly Font _font;
     readonly Dictionary<int, int> _index = new();
-    readonly Glyph[] _glyphs;
+    Glyph[] _glyphs;
     readonly int _fallback;
 
     internal readonly struct Glyph
@@ -52,6 +52,25 @@ internal sealed unsafe class FontFace : IDisposable
         if (unpacked > 0)
             Log.Engine(LogLevel.Warning, $"font {Path.GetFileName(path)} at {size} px: {unpacked} glyphs did not fit its atlas and will not show");
         _fallback = _index.TryGetValue('?', out var q) ? q : 0;
+    }
+
+    /// <summary>
+    /// Replaces this face's advances with those of <paramref name="reference"/> (the same font rasterised larger),
+    /// scaled to this size. The rasteriser truncates each advance to whole pixels, so a small face's advances
+    /// fall short of a large one's by up to a pixel a glyph; with one set of advances for every size a text
+    /// measured at one size and drawn at another keeps its proportions, and runs laid out side by side meet.
+    /// </summary>
+    public void UseAdvancesOf(FontFace reference)
+    {
+        if (ReferenceEquals(reference, this)) return;
+        float k = (float)BaseSize / reference.BaseSize;
+        var glyphs = new Glyph[_glyphs.Length];
+        foreach (var (cp, i) in _index)
+        {
+            ref readonly var g = ref _glyphs[i];
+            glyphs[i] = new Glyph(g.OffsetX, g.OffsetY, reference.GlyphFor(cp).Advance * k, g.Source, g.Visible);
+        }
+        _glyphs = glyphs;
     }
 
     public int BaseSize { get; }

@@ -6,7 +6,9 @@ namespace Lisvane.Engine;
 /// The shipped TTF fonts (regular and bold) rasterised at a ladder of sizes, all loaded when the window opens
 /// (<see cref="LoadAll"/>), so no first show of a size rasterises and uploads a font during play. Text is
 /// drawn from the smallest size at or above the one asked for, so it is only ever scaled down a little and stays
-/// crisp. Measuring goes through the same faces, so layout and drawing agree to the pixel.
+/// crisp. Measuring goes through the same faces, so layout and drawing agree to the pixel. Every face advances
+/// by the largest face's advances (scaled), so text laid out at its canvas size and drawn at the screen's
+/// size, from another face, is drawn as wide as it was measured.
 /// </summary>
 internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
@@ -91,9 +93,15 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         if (faces[k] is { } f) return f;
         try
         {
-            faces[k] = new FontFace(bold ? _boldPath : _regularPath, Sizes[k], _codepoints);
+            // the largest face gives every face its advances, so it loads first
+            int top = Sizes.Length - 1;
+            var reference = k == top ? null : FaceFor(Sizes[top], bold);
+            if (_failed) return null;
+            var face = new FontFace(bold ? _boldPath : _regularPath, Sizes[k], _codepoints);
+            if (reference != null) face.UseAdvancesOf(reference);
+            faces[k] = face;
             FacesLoaded++;
-            return faces[k];
+            return face;
         }
         catch (InvalidOperationException ex)
         {
