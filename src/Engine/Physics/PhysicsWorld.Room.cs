@@ -95,13 +95,16 @@ public sealed partial class PhysicsWorld
     [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "visitedBodiesRight")]
     static extern ref List<RigidBody> RightVisited([UnsafeAccessorType(IslandHelper)] object? helper);
 
+    static int _splitRoomMade;
+
     /// <summary>
     /// Jitter2 splits an island (a contact of a fall ends) with search lists it shares between worlds, which grow
-    /// the first time a big island splits: the first fall. They get room for an island's bodies once, here.
+    /// the first time a big island splits: the first fall. They get room for an island's bodies once a process,
+    /// with the first world (the lists only ever grow).
     /// </summary>
     static void MakeSplitRoom()
     {
-        if (_noContactRoom) return;
+        if (_noContactRoom || Interlocked.Exchange(ref _splitRoomMade, 1) != 0) return;
         try
         {
             LeftSearch(null).EnsureCapacity(IslandRoom);

@@ -13,9 +13,14 @@ internal sealed partial class RenderQueue
     /// <summary>Instances per draw call at most; larger groups take more draws.</summary>
     public const int MaxInstancesPerDraw = 16384;
     /// <summary>Round objects at least this many pixels in radius on screen use the finest mesh.</summary>
-    public const float HighDetailPixelRadius = 28f;
+    /// <remarks>
+    /// Each level is kept while its outline stays within about a pixel of the true circle (a chord of n sides
+    /// falls r(1 - cos(180/n)) short): 14 sides up to 40 px, 8 up to 14. Software GL sets up every triangle on one
+    /// thread, so the finer meshes cost the frame more than their look gains below that.
+    /// </remarks>
+    public const float HighDetailPixelRadius = 40f;
     /// <summary>Below this radius on screen they use the coarsest.</summary>
-    public const float LowDetailPixelRadius = 11f;
+    public const float LowDetailPixelRadius = 14f;
     const int Flags = 4; // unlit = 1, transparent = 2
 
     static readonly int KeyCount = PrimitiveMeshes.Count * Flags;

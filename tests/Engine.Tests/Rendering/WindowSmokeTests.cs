@@ -108,6 +108,17 @@ public sealed class WindowSmokeTests : IDisposable
                 Assert.True(sky.B > 0.5f, $"sky pixel {sky}");
             }
             finally { Raylib.UnloadImage(image); }
+
+            // a later camera clearing the whole screen hides the first, which is then not drawn at all;
+            // one over half the screen leaves it drawn
+            var over = new SceneObject("over").AddComponent<Camera>();
+            over.Depth = 5;
+            over.ClearMode = CameraClearMode.SolidColor;
+            host.Run(2, null, null);
+            Assert.Equal(1, host.Renderer.LastFrame.Cameras);
+            over.Viewport = new Rect(0, 0, 0.5f, 1);
+            host.Run(2, null, null);
+            Assert.Equal(2, host.Renderer.LastFrame.Cameras);
         }
     }
 

@@ -84,8 +84,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var registry = RenderRegistry.Of(_engine);
         var cameras = registry.SortedCameras();
         int fbW = Raylib.GetRenderWidth(), fbH = Raylib.GetRenderHeight();
-        if (cameras.Count == 0 || !CoversScreen(cameras)) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        for (int c = 0; c < cameras.Count; c++)
+        // a camera that clears the whole screen hides every camera drawn before it (the runner's result
+        // camera over the following one): those are not drawn at all
+        int first = 0;
+        for (int c = cameras.Count - 1; c > 0; c--)
+            if (CoversScreen(cameras[c])) { first = c; break; }
+        if (cameras.Count == 0 || !CoversScreen(cameras[first])) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        for (int c = first; c < cameras.Count; c++)
         {
             var cam = cameras[c];
             _queue.Build(cam, registry, fbW, fbH);
@@ -109,10 +114,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (OverlayVisible) _overlay.Draw(_painter, _engine, registry, stats);
     }
 
-    static bool CoversScreen(List<Camera> cameras)
+    static bool CoversScreen(Camera c)
     {
-        // the first camera clears; anything else leaves last frame's pixels outside its viewport
-        var c = cameras[0];
+        // a camera that clears its whole viewport over the whole screen; anything else leaves earlier pixels
         var v = c.Viewport;
         return c.ClearMode != CameraClearMode.DepthOnly && v.X <= 0 && v.Y <= 0 && v.X + v.Width >= 1 && v.Y + v.Height >= 1;
     }
