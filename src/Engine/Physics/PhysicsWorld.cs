@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         _world.DynamicTree.Filter = TreeFilter;
         _rayPre = RayPre;
         Prewarm();
+        MakeSleepRoom(_world);
         engine.AddSystem(FramePhase.Physics, this);
     }
 
