@@ -11,7 +11,9 @@ namespace Lisvane.Bench;
 /// heap and the live objects compared between the first and the last, then the draw calls of every stage.
 /// <para>A steady frame is a frame of walking in which no score changed and no text was rebuilt (a comment, the
 /// viewer count while it counts) in it or the frame before. Frames where the streamer stands (a gate show, a
-/// slip, a robbery) are counted apart.</para>
+/// slip, a robbery) are counted apart. A counting frame is a frame of walking that is not steady only because a
+/// score changed or a number text changed (the viewer count counting, a floating score number): no other text
+/// was rebuilt in it or the frame before.</para>
 /// </summary>
 public sealed class RunnerBench : IBenchmark
 {
@@ -101,6 +103,9 @@ public sealed class RunnerBench : IBenchmark
         output.WriteLine($"runner_steady_frames={m.SteadyFrames}");
         output.WriteLine($"runner_steady_frames_allocating={m.SteadyAllocating}");
         output.WriteLine($"runner_alloc_bytes_per_steady_frame={(m.SteadyFrames == 0 ? 0 : (double)m.SteadyBytes / m.SteadyFrames):F2}");
+        output.WriteLine($"runner_counting_frames={m.CountingFrames}");
+        output.WriteLine($"runner_counting_frames_allocating={m.CountingAllocating}");
+        output.WriteLine($"runner_alloc_bytes_per_counting_frame={(m.CountingFrames == 0 ? 0 : (double)m.CountingBytes / m.CountingFrames):F2}");
         output.WriteLine($"runner_alloc_bytes_per_frame_all={(double)m.AllBytes / Math.Max(1, ms.Length):F2}");
         output.WriteLine($"runner_standing_frames={m.ShowFrames}");
         output.WriteLine($"runner_alloc_bytes_per_standing_frame={(m.ShowFrames == 0 ? 0 : (double)m.ShowBytes / m.ShowFrames):F2}");
@@ -131,14 +136,16 @@ public sealed class RunnerBench : IBenchmark
     sealed class Measure
     {
         public readonly List<double> FrameMs = new(4096);
-        public long AllBytes, SteadyBytes;
-        public int SteadyFrames, SteadyAllocating, ShowFrames;
+        public long AllBytes, SteadyBytes, CountingBytes;
+        public int SteadyFrames, SteadyAllocating, CountingFrames, CountingAllocating, ShowFrames;
         public long ShowBytes;
         public string Result = "";
         public bool Started;
         int _lastScore = -1;
-        bool _quietBefore;
+        bool _quietBefore, _othersQuietBefore;
+        bool _othersQuiet;
         readonly List<TextLabel> _labels = new();
+        readonly List<bool> _isNumber = new();
         string?[] _texts = Array.Empty<string?>();
         int _lastCount = -1;
 
@@ -159,18 +166,30 @@ public sealed class RunnerBench : IBenchmark
                 ShowFrames++;
                 ShowBytes += bytes;
             }
-            else if (quiet && _quietBefore && GameManager.Instance?.State == GameManager.GameState.Playing)
+            else if (GameManager.Instance?.State == GameManager.GameState.Playing)
             {
-                SteadyFrames++;
-                SteadyBytes += bytes;
-                if (bytes > 0) SteadyAllocating++;
+                if (quiet && _quietBefore)
+                {
+                    SteadyFrames++;
+                    SteadyBytes += bytes;
+                    if (bytes > 0) SteadyAllocating++;
+                }
+                else if (_othersQuiet && _othersQuietBefore)
+                {
+                    CountingFrames++;
+                    CountingBytes += bytes;
+                    if (bytes > 0) CountingAllocating++;
+                }
             }
             _quietBefore = quiet;
+            _othersQuietBefore = _othersQuiet;
         }
 
-        /// <summary>No score change and no text rebuilt since the last frame.</summary>
+        /// <summary>No score change and no text rebuilt since the last frame; <see cref="_othersQuiet"/>: no text
+        /// but the number texts rebuilt.</summary>
         bool Quiet()
         {
+            _othersQuiet = true;
             var play = PlayController.Instance;
             int score = play?.CurScore ?? -1;
             bool quiet = score == _lastScore;
@@ -181,15 +200,26 @@ public sealed class RunnerBench : IBenchmark
             {
                 _lastCount = count;
                 _labels.Clear();
-                foreach (var l in SceneObject.FindAll<TextLabel>(includeInactive: true)) _labels.Add(l);
+                _isNumber.Clear();
+                var feedback = SceneObject.FindFirst<ScoreFeedback>();
+                foreach (var l in SceneObject.FindAll<TextLabel>(includeInactive: true))
+                {
+                    _labels.Add(l);
+                    _isNumber.Add(ReferenceEquals(l, play?.viewerNumText) || (feedback != null && Array.IndexOf(feedback.floaters, l) >= 0));
+                }
                 _texts = new string?[_labels.Count];
                 for (int i = 0; i < _labels.Count; i++) _texts[i] = _labels[i].Text;
+                _othersQuiet = false;
                 return false;
             }
             for (int i = 0; i < _labels.Count; i++)
             {
                 var t = _labels[i].Text;
-                if (!ReferenceEquals(t, _texts[i])) quiet = false;
+                if (!ReferenceEquals(t, _texts[i]))
+                {
+                    quiet = false;
+                    if (!_isNumber[i]) _othersQuiet = false;
+                }
                 _texts[i] = t;
             }
             return quiet;

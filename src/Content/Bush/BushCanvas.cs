@@ -50,7 +50,7 @@ public static class BushCanvas
         pulse.AddClip(BushUi.Pulse);
         pulse.PlayAutomatically = BushUi.Pulse.Name;
         BushUi.Text(tap, "Text", "TAP TO START", 96, BushUi.Accent, UiObjects.Middle, Vector2.Zero, new Vector2(900, 130));
-        BushUi.Text(tap, "HowTo", "Drag left or right to bend the pair through each bush", 40, Color.White,
+        var howTo = BushUi.Text(tap, "HowTo", "Drag left or right to bend the pair through each bush", 40, Color.White,
             new Vector2(0.5f, 0), new Vector2(0, -90), new Vector2(860, 70));
 
         var label = UiObjects.Create("Label", view.Transform);
@@ -67,10 +67,18 @@ public static class BushCanvas
 
         var settingsButton = UiObjects.CreateButton(MainCode.ButtonSettingsName, view.Transform, "Settings", BushUi.Panel, static () => Shell()?.pushedSettingButton(), 48, cornerRadius: 50, captionInset: 0)
             .PlacedAt(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(260, 100));
-        settingsButton.SceneObject.GetComponentInChildren<TextLabel>()!.FontSize = 40;
+        var settingsCaption = settingsButton.SceneObject.GetComponentInChildren<TextLabel>()!;
+        settingsCaption.FontSize = 40;
         var panel = SettingsPanel(view);
         var fit = view.AddComponent<ViewAreaFit>();
         fit.wholeScreen = new[] { full.Rect(), panel.Rect() };
+        var legible = view.AddComponent<LegibleText>();
+        legible.Add(howTo);
+        legible.Add(title);
+        // the button grows leftward, clear of the gem count; its height has room for the caption already
+        legible.Add(settingsCaption, settingsButton.SceneObject.Rect(), maxWidth: 380, taller: false);
+        foreach (var banner in new[] { goodjob, failed })
+            legible.Add(banner.Transform.Find("Card/Hint")!.SceneObject.GetComponent<TextLabel>()!, maxWidth: 860);
         return new Parts(tap, label, goodjob, failed, count, gems.RectTransform, icon.SceneObject, fit);
     }
 

@@ -31,15 +31,10 @@ public sealed class BushFeedback : Component
     bool _deadSeen, _goalSeen, _marksShown = true;
     float _progress;
     float _pop = -1;
-    // "N IN A ROW" texts by count, all made when the first stage loads, so a streak in play makes no string
-    static readonly string[] StreakTexts = MakeStreakTexts();
+    // "N IN A ROW" texts by count, made before the first feedback is, so a streak in play makes no string
+    static readonly NumberTexts StreakTexts = new(0, CharaCode.Slots * 8, suffix: " IN A ROW");
 
-    static string[] MakeStreakTexts()
-    {
-        var texts = new string[CharaCode.Slots * 8 + 1];
-        for (int i = 0; i < texts.Length; i++) texts[i] = i + " IN A ROW";
-        return texts;
-    }
+    static BushFeedback() { }
 
     protected override void OnFirstFrame()
     {
@@ -85,11 +80,7 @@ public sealed class BushFeedback : Component
         _pop = 0;
     }
 
-    string StreakText(int count)
-    {
-        if ((uint)count >= (uint)StreakTexts.Length) return count + " IN A ROW";
-        return StreakTexts[count];
-    }
+    static string StreakText(int count) => StreakTexts.Get(count);
 
     void Marks()
     {

@@ -9,14 +9,10 @@ public sealed class GemCounter : Component
     public SceneObject? emptyIcon;
     int _shown = -1;
 
-    static readonly string[] Numbers = MakeNumbers();
+    // the counts a stage's gems can reach, made before the first counter is
+    static readonly NumberTexts Numbers = new(0, 32);
 
-    static string[] MakeNumbers()
-    {
-        var n = new string[33];
-        for (int i = 0; i < n.Length; i++) n[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return n;
-    }
+    static GemCounter() { }
 
     protected override void OnUpdate()
     {
@@ -25,6 +21,6 @@ public sealed class GemCounter : Component
         if (count == _shown) return;
         _shown = count;
         emptyIcon?.SetActive(count == 0);
-        label.Text = count < Numbers.Length ? Numbers[count] : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        label.Text = Numbers.Get(count);
     }
 }

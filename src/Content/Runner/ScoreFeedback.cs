@@ -27,8 +27,12 @@ public sealed class ScoreFeedback : Component
     public static readonly Color Gain = Color.FromBytes(90, 240, 130);
     public static readonly Color Loss = Color.FromBytes(255, 80, 90);
 
-    // amounts -100..100 by index amount + 100
-    readonly string?[] _texts = new string?[201];
+    // every score change a run can make (scores are 0..100), made with the first stage; the font has no true
+    // minus sign, the hyphen stands in
+    static readonly NumberTexts Amounts = new(-100, 100, plusSign: true);
+
+    // made before the first feedback is, not at the first score change
+    static ScoreFeedback() { }
     float[] _age = Array.Empty<float>();
     int _next;
     int _lastScore = -1;
@@ -107,20 +111,11 @@ public sealed class ScoreFeedback : Component
         int i = _next;
         _next = (_next + 1) % floaters.Length;
         var label = floaters[i];
-        label.Text = Text(amount);
+        label.Text = Amounts.Get(amount);
         label.Color = amount > 0 ? Gain : Loss;
         _age[i] = 0;
         label.SceneObject.SetActive(true);
         Place(i, 0);
-    }
-
-    string Text(int amount)
-    {
-        if (amount < -100 || amount > 100) return amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // the font has no true minus sign; the hyphen stands in
-        return _texts[amount + 100] ??= amount > 0
-            ? "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     void Animate(float dt)

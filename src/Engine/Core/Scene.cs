@@ -24,6 +24,19 @@ public sealed class Scene
 
     public SceneObject[] GetRootObjects() => _roots.ToArray();
 
+    /// <summary>
+    /// Room for <paramref name="more"/> roots on top of what has been asked for before, made now: an object
+    /// that will be taken out of its parent in play (an effect left behind) asks at load, so its move makes no
+    /// bigger list.
+    /// </summary>
+    public void ReserveRoots(int more)
+    {
+        _reservedRoots += Math.Max(0, more);
+        _roots.EnsureCapacity(_roots.Count + _reservedRoots);
+    }
+
+    int _reservedRoots;
+
     internal void AddRoot(SceneObject o)
     {
         o._scene = this;

@@ -3,8 +3,8 @@ namespace Lisvane.Engine;
 /// <summary>An integer stepping from a start to an end value; the setter hears only changes.</summary>
 internal sealed class IntTween : Tween
 {
-    readonly int _from;
-    readonly int _to;
+    int _from;
+    int _to;
     readonly Action<int> _setter;
     int _last;
     bool _hasLast;
@@ -15,6 +15,14 @@ internal sealed class IntTween : Tween
         _from = from;
         _to = to;
         _setter = setter;
+    }
+
+    private protected override bool TryChangeEnds(int from, int to)
+    {
+        _from = from;
+        _to = to;
+        _hasLast = false;
+        return true;
     }
 
     private protected override void Apply(float p)

@@ -187,6 +187,16 @@ public partial class Tween
 
     private protected virtual bool TryChangeEnd(Quaternion end) => false;
 
+    /// <summary>A new start and end number for the next <see cref="Restart"/> (a counter counting to a new total).</summary>
+    /// <exception cref="NotSupportedException">The tween animates no whole number.</exception>
+    public Tween ChangeEnds(int from, int to)
+    {
+        if (!TryChangeEnds(from, to)) throw new NotSupportedException("this tween has no whole-number range");
+        return this;
+    }
+
+    private protected virtual bool TryChangeEnds(int from, int to) => false;
+
     // ---- stepping (called by the runner or by the owning sequence) ---------------------------------
 
     /// <summary>One frame of a top-level tween.</summary>

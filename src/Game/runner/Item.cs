@@ -12,6 +12,9 @@ public sealed class Item : Component
     public SceneObject? eventShowRoot;
     public SceneObject? gateRootObj;
 
+    // the pick-up effect becomes a root of the stage when it is taken
+    protected override void OnCreate() => SceneObject.Scene?.ReserveRoots(1);
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag(PlayerController.PlayerTag)) return;

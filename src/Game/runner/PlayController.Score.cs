@@ -2,9 +2,9 @@ namespace Lisvane;
 
 public sealed partial class PlayController
 {
-    // viewer-count texts by count, made once each: the count tween rewrites the label nearly every frame
-    string?[] _countTexts = Array.Empty<string?>();
-    Action<int>? _writeCount;
+    // viewer-count texts for every count a score can show, made at the first stage's load and kept: the count
+    // tween rewrites the label nearly every frame
+    static NumberTexts? s_countTexts;
 
     void SetScore(int v)
     {
@@ -12,9 +12,14 @@ public sealed partial class PlayController
         int previous = _curScore;
         _curScore = Math.Clamp(v, 0, 100);
         GameEvents.Current?.RaiseScoreSet(previous, _curScore, v);
-        _viewerNumChangeTween?.Kill(false);
-        _writeCount ??= WriteCount;
-        _viewerNumChangeTween = Tween.Int(from, _curScore * settings.viewerNumPerPoint, settings.viewerNumChangeTime, _writeCount);
+        int to = _curScore * settings.viewerNumPerPoint;
+        // one count tween, restarted for each change (a new one per pick-up was 112 bytes)
+        if (_viewerNumChangeTween == null) _viewerNumChangeTween = Tween.Int(from, to, settings.viewerNumChangeTime, WriteCount);
+        else
+        {
+            _viewerNumChangeTween.Kill(false);
+            _viewerNumChangeTween.ChangeEnds(from, to).Restart(settings.viewerNumChangeTime);
+        }
         if (gaugeImg != null) gaugeImg.FillAmount = _curScore / 100f;
 
         curScoreState = _curScore >= settings.minHighScore ? ScoreState.High
@@ -56,10 +61,14 @@ public sealed partial class PlayController
         if (viewerNumText != null) viewerNumText.Text = CountText(count);
     }
 
-    string CountText(int count)
+    string CountText(int count) => CountTexts().Get(count);
+
+    NumberTexts CountTexts()
     {
-        if (count < 0 || count > 100_000) return count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (count >= _countTexts.Length) Array.Resize(ref _countTexts, Math.Max(count + 1, 100 * Math.Max(1, settings.viewerNumPerPoint) + 1));
-        return _countTexts[count] ??= count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // scores run 0..100; a table past 100,000 would cost more than it saves
+        int max = Math.Clamp(100 * settings.viewerNumPerPoint, 0, 100_000);
+        var texts = s_countTexts;
+        if (texts == null || !texts.Covers(0, max)) s_countTexts = texts = new NumberTexts(0, max);
+        return texts;
     }
 }

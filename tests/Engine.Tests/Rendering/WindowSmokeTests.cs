@@ -69,6 +69,15 @@ public sealed class WindowSmokeTests : IDisposable
             Assert.Equal(FontLibrary.SizeCount * 2, host.Renderer.Fonts.FacesLoaded);
             Assert.IsNotType<ApproximateTextMeasurer>(engine.TextMeasurer);
             Assert.True(engine.TextMeasurer.MeasureText("Hello", 28).X > 20);
+            // text is measured at its canvas size and drawn at the screen's, from another face: widths scale with
+            // the size across faces, or each run is drawn narrower than measured and a gap opens at style changes
+            foreach (var (small, large) in new[] { (15f, 30f), (13.5f, 54f), (20f, 100f) })
+                foreach (bool bold in new[] { false, true })
+                {
+                    float a = engine.TextMeasurer.MeasureText("Terms of Use and the Privacy Policy", small, bold).X;
+                    float b = engine.TextMeasurer.MeasureText("Terms of Use and the Privacy Policy", large, bold).X;
+                    Assert.InRange(a * (large / small) - b, -0.001f * b, 0.001f * b);
+                }
             // a preloaded sprite is up at once and stays through a release of unused assets; others go
             var kept = new Sprite("kept") { Pixels = new byte[16 * 16 * 4], Width = 16, Height = 16 };
             var passing = new Sprite("passing") { Pixels = new byte[8 * 8 * 4], Width = 8, Height = 8 };

@@ -46,6 +46,26 @@ public sealed class TweenRestartTests : IDisposable
     }
 
     [Fact]
+    public void IntTween_RestartedWithNewEnds_CountsTheNewRange_AndRejectsOtherTweens()
+    {
+        var seen = new List<int>();
+        var count = Tween.Int(0, 50, 0.2f, seen.Add).SetEase(Ease.Linear);
+        for (int i = 0; i < 3; i++) _f.Step();
+        Assert.True(count.IsActive);
+        // a new total while it still counts, as the viewer count gets one per pick-up
+        count.Kill();
+        count.ChangeEnds(40, 10).Restart(0.05f);
+        var fresh = new List<int>();
+        Tween.Int(40, 10, 0.05f, fresh.Add).SetEase(Ease.Linear);
+        seen.Clear();
+        for (int i = 0; i < 6; i++) _f.Step();
+        Assert.Equal(fresh, seen);
+        Assert.Equal(10, seen[^1]);
+        Assert.False(count.IsActive);
+        Assert.Throws<NotSupportedException>(() => Tween.Float(0, 1, 1, _ => { }).ChangeEnds(0, 1));
+    }
+
+    [Fact]
     public void Restart_ManyTimes_AllocatesNothing()
     {
         var t = new SceneObject("patrol").Transform;

@@ -3,7 +3,7 @@ using Lisvane.Content.Bush;
 
 namespace Lisvane.Game.Tests.BushGame;
 
-/// <summary>The game's HUD on portrait screens from 4:3 to 19.5:9 and on landscape windows: nothing on top of anything else, all inside the picture, and gems flying into the counter; the title card's texts off the pair.</summary>
+/// <summary>The game's HUD on portrait screens from 4:3 to 19.5:9 and on landscape windows: nothing on top of anything else, all inside the picture, every text readable, and gems flying into the counter; the title card's texts off the pair.</summary>
 public sealed class HudLayoutTests : IDisposable
 {
     BushFixture _f = null!;
@@ -53,6 +53,13 @@ public sealed class HudLayoutTests : IDisposable
         for (int i = 0; i < parts.Length; i++)
             for (int j = i + 1; j < parts.Length; j++)
                 Assert.False(Meet(parts[i].Box, parts[j].Box), $"{parts[i].Name} {parts[i].Box} meets {parts[j].Name} {parts[j].Box}");
+
+        // every text reads at 16 px or more, also where the picture is small (the goal flag over the bar's end is left as it is)
+        float scale = SceneObject.Find("Canvas")!.GetComponent<Canvas>()!.ScaleFactor;
+        foreach (var label in SceneObject.Find("Canvas/ViewArea")!.GetComponentsInChildren<TextLabel>())
+            if (label.SceneObject.Name != "Goal")
+                Assert.True(label.FontSize * scale >= LegibleText.MinPixels - 0.01f,
+                    $"'{label.Text}' is {label.FontSize * scale:F1} px high on the {width}x{height} screen");
 
         // before the first gem a drawn one says what the counter counts, inside it
         var icon = SceneObject.Find("Canvas/ViewArea/Gems/Icon")!;

@@ -18,7 +18,8 @@ internal static class ShaderSources
         uniform mat4 uViewProj;
         out vec3 vWorld;
         out vec3 vNormal;
-        out vec4 vColor;
+        // one colour per instance: a flat input costs software GL no interpolation per pixel
+        flat out vec4 vColor;
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
@@ -37,7 +38,7 @@ internal static class ShaderSources
         #version 330
         in vec3 vWorld;
         in vec3 vNormal;
-        in vec4 vColor;
+        flat in vec4 vColor;
         uniform vec3 uCamPos;
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
@@ -139,7 +140,7 @@ internal static class ShaderSources
         uniform vec3 uCamRight;
         uniform vec3 uCamUp;
         out vec2 vCorner;
-        out vec4 vColor;
+        flat out vec4 vColor;
         out vec3 vWorld;
         void main()
         {
@@ -154,7 +155,7 @@ internal static class ShaderSources
     public const string ParticleFragment = """
         #version 330
         in vec2 vCorner;
-        in vec4 vColor;
+        flat in vec4 vColor;
         in vec3 vWorld;
         uniform vec3 uCamPos;
         uniform vec4 uFog;
@@ -179,7 +180,7 @@ internal static class ShaderSources
         layout(location = 11) in vec4 instColor;
         uniform mat4 uViewProj;
         out vec2 vCorner;
-        out vec4 vColor;
+        flat out vec4 vColor;
         out vec3 vWorld;
         void main()
         {
@@ -194,7 +195,7 @@ internal static class ShaderSources
     public const string ShadowFragment = """
         #version 330
         in vec2 vCorner;
-        in vec4 vColor;
+        flat in vec4 vColor;
         in vec3 vWorld;
         uniform vec3 uCamPos;
         uniform vec4 uFog;
