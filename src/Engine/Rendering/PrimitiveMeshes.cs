@@ -3,14 +3,14 @@ using System.Numerics;
 namespace Lisvane.Engine;
 
 /// <summary>
-/// The shared unit meshes, built once in code (no files, no GPU). Round ones come in three levels of detail
+/// The shared unit meshes, built once in code (no files, no GPU). Round ones come in four levels of detail
 /// chosen by size on screen (software GL pays for every triangle on one thread); capsules also come in several
 /// height-to-width ratios so their ends stay round.
 /// </summary>
 internal static class PrimitiveMeshes
 {
-    /// <summary>Levels of detail of round meshes: slot + 0 the finest, + 2 the coarsest.</summary>
-    public const int Levels = 3;
+    /// <summary>Levels of detail of round meshes: slot + 0 the finest, + 3 the coarsest (for a few pixels).</summary>
+    public const int Levels = 4;
     public const int Box = 0;
     public const int SphereHigh = 1;
     public const int CylinderHigh = SphereHigh + Levels;
@@ -32,7 +32,7 @@ internal static class PrimitiveMeshes
         _ => 0.7072f,
     };
 
-    /// <summary>Whether a mesh has coarser versions (slot + 1, slot + 2).</summary>
+    /// <summary>Whether a mesh has coarser versions (slot + 1 to slot + 3).</summary>
     public static bool HasLowDetail(PrimitiveMesh mesh) => mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone or PrimitiveMesh.Capsule;
 
     /// <summary>The slot of a mesh in its high-detail version; <paramref name="heightOverWidth"/> picks a capsule.</summary>
@@ -73,18 +73,22 @@ internal static class PrimitiveMeshes
         list[SphereHigh] = BuildSphere(24, 16);
         list[SphereHigh + 1] = BuildSphere(14, 9);
         list[SphereHigh + 2] = BuildSphere(8, 6);
+        list[SphereHigh + 3] = BuildSphere(6, 4);
         list[CylinderHigh] = BuildCylinder(28);
         list[CylinderHigh + 1] = BuildCylinder(14);
         list[CylinderHigh + 2] = BuildCylinder(8);
+        list[CylinderHigh + 3] = BuildCylinder(6);
         list[ConeHigh] = BuildCone(28);
         list[ConeHigh + 1] = BuildCone(14);
         list[ConeHigh + 2] = BuildCone(8);
+        list[ConeHigh + 3] = BuildCone(6);
         list[Plane] = BuildPlane();
         for (int i = 0; i < CapsuleRatios.Length; i++)
         {
             list[CapsuleFirst + Levels * i] = BuildCapsule(CapsuleRatios[i], 24, 8);
             list[CapsuleFirst + Levels * i + 1] = BuildCapsule(CapsuleRatios[i], 14, 4);
             list[CapsuleFirst + Levels * i + 2] = BuildCapsule(CapsuleRatios[i], 8, 3);
+            list[CapsuleFirst + Levels * i + 3] = BuildCapsule(CapsuleRatios[i], 6, 2);
         }
         return list;
     }

@@ -15,12 +15,14 @@ internal sealed partial class RenderQueue
     /// <summary>Round objects at least this many pixels in radius on screen use the finest mesh.</summary>
     /// <remarks>
     /// Each level is kept while its outline stays within about a pixel of the true circle (a chord of n sides
-    /// falls r(1 - cos(180/n)) short): 14 sides up to 40 px, 8 up to 14. Software GL sets up every triangle on one
+    /// falls r(1 - cos(180/n)) short): 14 sides up to 40 px, 8 up to 14, 6 up to 7. Software GL sets up every triangle on one
     /// thread, so the finer meshes cost the frame more than their look gains below that.
     /// </remarks>
     public const float HighDetailPixelRadius = 40f;
-    /// <summary>Below this radius on screen they use the coarsest.</summary>
+    /// <summary>Below this radius on screen they use the third level.</summary>
     public const float LowDetailPixelRadius = 14f;
+    /// <summary>Below this radius on screen (a distant leaf or pebble) they use the coarsest.</summary>
+    public const float TinyDetailPixelRadius = 7f;
     const int Flags = 4; // unlit = 1, transparent = 2
 
     static readonly int KeyCount = PrimitiveMeshes.Count * Flags;
@@ -108,13 +110,19 @@ internal sealed partial class RenderQueue
             for (int c = 0; c < cells.Count; c++)
             {
                 var cell = cells[c];
-                if (cell.Count > 0 && frustum.Sees(Vector3.Transform(cell.Ball, View), cell.BallRadius))
-                    RendererGrid.PushCell(cell, ref _candidates, ref candidates);
+                if (cell.Count == 0) continue;
+                var ball = Vector3.Transform(cell.Ball, View);
+                if (!frustum.Sees(ball, cell.BallRadius)) continue;
+                // a cell wholly in view: its members' balls lie in its own, so each of them is in view too
+                if (frustum.Holds(ball, cell.BallRadius)) RendererGrid.PushCell(cell, ref _candidates, ref candidates, InViewBit);
+                else RendererGrid.PushCell(cell, ref _candidates, ref candidates, 0);
             }
         }
         for (int c = 0; c < candidates; c++)
         {
-            var r = list[_candidates[c]];
+            int entry = _candidates[c];
+            bool inView = (entry & InViewBit) != 0;
+            var r = list[entry & ~InViewBit];
             var color = r.Color;
             if ((mask & (1 << r.SceneObject.Layer)) == 0 || color.A <= 0f) { CulledCount++; continue; }
             var t = r.Transform;
@@ -123,13 +131,13 @@ internal sealed partial class RenderQueue
             if (!r._boundsValid || r._boundsVersion != t.Version || r._boundsMesh != mesh) Measure(r, in m, t.Version, mesh);
             float radius = r._radius;
             var p = Vector3.Transform(m.Translation, View);
-            if (!frustum.Sees(p, radius)) { CulledCount++; continue; }
+            if (!inView && !frustum.Sees(p, radius)) { CulledCount++; continue; }
 
             int slot = r._meshSlot;
             if (PrimitiveMeshes.HasLowDetail(mesh))
             {
                 float px = frustum.PixelRadius(p, radius);
-                if (px < HighDetailPixelRadius) slot += px < LowDetailPixelRadius ? 2 : 1;
+                if (px < HighDetailPixelRadius) slot += px < TinyDetailPixelRadius ? 3 : px < LowDetailPixelRadius ? 2 : 1;
             }
             bool transparent = color.A < 0.999f;
             int key = slot * Flags + (transparent ? 2 : 0) + (r.Unlit ? 1 : 0);
@@ -152,6 +160,8 @@ internal sealed partial class RenderQueue
     }
 
     int[] _candidates = new int[256];
+    /// <summary>Marks a candidate's registry slot as filed in a cell wholly in view.</summary>
+    const int InViewBit = 1 << 30;
 
     /// <summary>What a renderer's placement gives, worked out again only when the placement or the mesh changed.</summary>
     static void Measure(MeshRenderer r, in Matrix4x4 m, uint version, PrimitiveMesh mesh)
@@ -307,6 +317,28 @@ internal sealed partial class RenderQueue
             float reach = _fog + r;
             return p.LengthSquared() <= reach * reach;
         }
+
+        /// <summary>The ball lies wholly inside the view volume, with room to spare for rounding.</summary>
+        public bool Holds(Vector3 p, float r)
+        {
+            r += HoldMargin;
+            if (p.Z - r < _near || p.Z + r > _far) return false;
+            if (_ortho)
+            {
+                if (MathF.Abs(p.X) + r > _halfW || MathF.Abs(p.Y) + r > _halfH) return false;
+            }
+            else
+            {
+                if (MathF.Abs(p.X) * _sideX.X + p.Z * _sideX.Y > -r) return false;
+                if (MathF.Abs(p.Y) * _sideY.X + p.Z * _sideY.Y > -r) return false;
+            }
+            if (float.IsPositiveInfinity(_fog)) return true;
+            float reach = _fog - r;
+            return reach > 0 && p.LengthSquared() <= reach * reach;
+        }
+
+        // far above the rounding of a camera-space place a few thousand units out
+        const float HoldMargin = 0.05f;
 
         public float PixelRadius(Vector3 p, float r) => _ortho ? r * _pixelScale : r * _pixelScale / MathF.Max(p.Z, 1e-3f);
     }
