@@ -11,6 +11,12 @@ public static class MobBuilder
     /// <summary>Beyond this distance from the camera a standing figure holds its pose (farther than the longest stage reaches).</summary>
     public const float PoseReach = 250f;
 
+    /// <summary>Beyond this distance a standing figure poses every <see cref="FarPoseEvery"/> frames only: under the
+    /// camera's 60-degree view it is then at most a sixth of the view's height over a hundred, 16 pixels on a
+    /// 960-pixel view, where a step of a slow idle or dance between two frames moves it less than a pixel.</summary>
+    public const float FarPoseDistance = 100f;
+    public const int FarPoseEvery = 2;
+
     static AnimatorController? _controller;
 
     /// <summary>The states a figure can stand in.</summary>
@@ -41,6 +47,8 @@ public static class MobBuilder
         animator.Controller = Controller;
         // a figure this far off is a speck in the fog; its bakes and ragdoll follow the pose, so they rest too
         animator.CullDistance = PoseReach;
+        animator.FarPoseDistance = FarPoseDistance;
+        animator.FarPoseEvery = FarPoseEvery;
         var code = root.AddComponent<MobCode>();
         code.SKIN_NAME = m.skin;
         code.POSE_NAME = m.pose;

@@ -51,12 +51,18 @@ public sealed class AnimationSystem : IFrameSystem
     /// <summary>The main camera's place this frame, for animators that stop posing far from it.</summary>
     internal System.Numerics.Vector3 Eye;
     internal bool HasEye;
+    /// <summary>Counts the system's steps, for animators that pose on some frames only.</summary>
+    internal int Frame;
+    int _poseTurns;
+
+    internal int NextPoseTurn() => _poseTurns++ & 0xFFFF;
 
     public void Step(EngineCore engine)
     {
         float dt = engine.Clock.DeltaTime;
         var eye = RenderRegistry.Of(engine).MainCamera();
         HasEye = eye != null;
+        Frame = (Frame + 1) & 0x3FFFFFFF;
         if (eye != null) Eye = eye.Transform.Position;
         Run(_directors, dt);
         Run(_players, dt);

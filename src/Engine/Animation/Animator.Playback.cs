@@ -189,9 +189,12 @@ public sealed partial class Animator
 
     bool OutOfReach()
     {
-        float d = CullDistance;
-        if (float.IsPositiveInfinity(d) || _system is not { HasEye: true } s) return false;
-        return System.Numerics.Vector3.DistanceSquared(Transform.Position, s.Eye) > d * d;
+        float d = CullDistance, far = FarPoseDistance;
+        if ((float.IsPositiveInfinity(d) && float.IsPositiveInfinity(far)) || _system is not { HasEye: true } s) return false;
+        float d2 = System.Numerics.Vector3.DistanceSquared(Transform.Position, s.Eye);
+        if (d2 > d * d) return true;
+        int every = FarPoseEvery;
+        return every > 1 && d2 > far * far && (s.Frame + _poseTurn) % every != 0;
     }
 
     bool Ready(AnimatorTransition t, AnimatorState source, double prevNorm, double norm)

@@ -38,6 +38,18 @@ public sealed partial class Animator : Component, IAnimated, IEventHost
     /// </summary>
     public float CullDistance { get; set; } = float.PositiveInfinity;
 
+    /// <summary>
+    /// Beyond this distance from the main camera (and within <see cref="CullDistance"/>) the pose is sampled only
+    /// every <see cref="FarPoseEvery"/> frames, for figures small on screen; time, events and transitions still
+    /// run every frame, and the animators of one system take their turns spread over the frames.
+    /// </summary>
+    public float FarPoseDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Frames between pose samples beyond <see cref="FarPoseDistance"/>; 1 samples every frame.</summary>
+    public int FarPoseEvery { get; set; } = 1;
+
+    int _poseTurn = -1;
+
     public bool GetBool(string name)
     {
         int i = Parameter(name, AnimatorParameterType.Bool);
@@ -128,7 +140,12 @@ public sealed partial class Animator : Component, IAnimated, IEventHost
     /// <summary>Resolves the curves' objects again and reads their rest values (after the hierarchy changed).</summary>
     public void Rebind() => _poseBound = false;
 
-    protected internal override void OnEnable() => (_system = AnimationSystem.For(SceneObject.Engine)).Add(this);
+    protected internal override void OnEnable()
+    {
+        _system = AnimationSystem.For(SceneObject.Engine);
+        if (_poseTurn < 0) _poseTurn = _system.NextPoseTurn();
+        _system.Add(this);
+    }
     protected internal override void OnDisable() => AnimationSystem.For(SceneObject.Engine).Remove(this);
     protected internal override void OnDestroy() => AnimationSystem.For(SceneObject.Engine).Remove(this);
 

@@ -118,4 +118,28 @@ public sealed partial class PhysicsWorld
             Log.Engine(LogLevel.Warning, "physics: contact sets keep their own sizes (this Jitter2 has other fields)");
         }
     }
+
+    /// <summary>
+    /// Islands that go to sleep in one step: a stage's standing figures settle in the same step soon after the run
+    /// starts (257-512 islands on the stages here).
+    /// </summary>
+    const int SleepRoom = 1024;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    static extern ref Stack<(Island Island, bool RaiseEvent)> SleepingIslands(Jitter2.World world);
+
+    /// <summary>
+    /// Jitter2 lists the islands it puts to sleep in a step in a stack of its own, which grew (8-16 KB) on the
+    /// step where the figures first settle; it gets its room with the world.
+    /// </summary>
+    static void MakeSleepRoom(Jitter2.World world)
+    {
+        if (_noContactRoom) return;
+        try { SleepingIslands(world).EnsureCapacity(SleepRoom); }
+        catch (Exception ex) when (ex is MissingMemberException or TypeLoadException)
+        {
+            _noContactRoom = true;
+            Log.Engine(LogLevel.Warning, "physics: contact sets keep their own sizes (this Jitter2 has other fields)");
+        }
+    }
 }

@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         _world.DynamicTree.Filter = TreeFilter;
         _rayPre = RayPre;
         Prewarm();
+        MakeSleepRoom(_world);
         engine.AddSystem(FramePhase.Physics, this);
     }
 
@@ -101,6 +102,18 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     {
         get => _world.AllowDeactivation;
         set => _world.AllowDeactivation = value;
+    }
+
+    /// <summary>
+    /// Whether a run's physics comes out the same in every process. Jitter2's pair table hashes with the process's
+    /// random seed, so new contacts are made, woken and solved in an order that differs from run to run; the
+    /// deterministic solver sorts each island's contacts and joints before solving them. It costs speed (and a
+    /// little garbage when a fall starts), so it is for runs that are to be repeated: seeded, recorded, replayed.
+    /// </summary>
+    public bool Deterministic
+    {
+        get => _world.SolveMode == SolveMode.Deterministic;
+        set => _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
     }
 
     /// <summary>Simulation steps run since the world was made.</summary>

@@ -110,13 +110,19 @@ internal sealed partial class RenderQueue
             for (int c = 0; c < cells.Count; c++)
             {
                 var cell = cells[c];
-                if (cell.Count > 0 && frustum.Sees(Vector3.Transform(cell.Ball, View), cell.BallRadius))
-                    RendererGrid.PushCell(cell, ref _candidates, ref candidates);
+                if (cell.Count == 0) continue;
+                var ball = Vector3.Transform(cell.Ball, View);
+                if (!frustum.Sees(ball, cell.BallRadius)) continue;
+                // a cell wholly in view: its members' balls lie in its own, so each of them is in view too
+                if (frustum.Holds(ball, cell.BallRadius)) RendererGrid.PushCell(cell, ref _candidates, ref candidates, InViewBit);
+                else RendererGrid.PushCell(cell, ref _candidates, ref candidates, 0);
             }
         }
         for (int c = 0; c < candidates; c++)
         {
-            var r = list[_candidates[c]];
+            int entry = _candidates[c];
+            bool inView = (entry & InViewBit) != 0;
+            var r = list[entry & ~InViewBit];
             var color = r.Color;
             if ((mask & (1 << r.SceneObject.Layer)) == 0 || color.A <= 0f) { CulledCount++; continue; }
             var t = r.Transform;
@@ -125,7 +131,7 @@ internal sealed partial class RenderQueue
             if (!r._boundsValid || r._boundsVersion != t.Version || r._boundsMesh != mesh) Measure(r, in m, t.Version, mesh);
             float radius = r._radius;
             var p = Vector3.Transform(m.Translation, View);
-            if (!frustum.Sees(p, radius)) { CulledCount++; continue; }
+            if (!inView && !frustum.Sees(p, radius)) { CulledCount++; continue; }
 
             int slot = r._meshSlot;
             if (PrimitiveMeshes.HasLowDetail(mesh))
@@ -154,6 +160,8 @@ internal sealed partial class RenderQueue
     }
 
     int[] _candidates = new int[256];
+    /// <summary>Marks a candidate's registry slot as filed in a cell wholly in view.</summary>
+    const int InViewBit = 1 << 30;
 
     /// <summary>What a renderer's placement gives, worked out again only when the placement or the mesh changed.</summary>
     static void Measure(MeshRenderer r, in Matrix4x4 m, uint version, PrimitiveMesh mesh)
@@ -309,6 +317,28 @@ internal sealed partial class RenderQueue
             float reach = _fog + r;
             return p.LengthSquared() <= reach * reach;
         }
+
+        /// <summary>The ball lies wholly inside the view volume, with room to spare for rounding.</summary>
+        public bool Holds(Vector3 p, float r)
+        {
+            r += HoldMargin;
+            if (p.Z - r < _near || p.Z + r > _far) return false;
+            if (_ortho)
+            {
+                if (MathF.Abs(p.X) + r > _halfW || MathF.Abs(p.Y) + r > _halfH) return false;
+            }
+            else
+            {
+                if (MathF.Abs(p.X) * _sideX.X + p.Z * _sideX.Y > -r) return false;
+                if (MathF.Abs(p.Y) * _sideY.X + p.Z * _sideY.Y > -r) return false;
+            }
+            if (float.IsPositiveInfinity(_fog)) return true;
+            float reach = _fog - r;
+            return reach > 0 && p.LengthSquared() <= reach * reach;
+        }
+
+        // far above the rounding of a camera-space place a few thousand units out
+        const float HoldMargin = 0.05f;
 
         public float PixelRadius(Vector3 p, float r) => _ortho ? r * _pixelScale : r * _pixelScale / MathF.Max(p.Z, 1e-3f);
     }

@@ -58,9 +58,14 @@ internal sealed class RendererGrid
     public readonly List<Region> Regions = new();
     readonly Dictionary<long, Region> _regions = new();
 
-    public static void PushCell(Cell cell, ref int[] slots, ref int count)
+    /// <summary>The registry slots of a cell's members, each with <paramref name="bits"/> set.</summary>
+    public static void PushCell(Cell cell, ref int[] slots, ref int count, int bits)
     {
-        for (int i = 0; i < cell.Count; i++) Push(ref slots, ref count, cell.Items[i].RegistrySlot);
+        int n = cell.Count;
+        if (slots.Length < count + n) Array.Resize(ref slots, Math.Max(count + n, slots.Length * 2));
+        var items = cell.Items;
+        for (int i = 0; i < n; i++) slots[count + i] = items[i].RegistrySlot | bits;
+        count += n;
     }
 
     readonly Dictionary<long, Cell> _cells = new();

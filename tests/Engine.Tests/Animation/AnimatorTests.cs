@@ -145,6 +145,48 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void BeyondTheFarPoseDistance_PosesEveryNthFrame_TakingTurns_AtTheTrueTime()
+    {
+        new SceneObject("cam").AddComponent<Camera>();
+        var c = new AnimatorController("c");
+        c.AddState("Ramp", new AnimationClip("ramp", 10f, false).Position("Arm", Interpolation.Linear, (0, Vector3.Zero), (10, new Vector3(10, 0, 0))));
+        var arms = new Transform[3];
+        var animators = new Animator[3];
+        float[] at = { 200f, -200f, 50f };
+        for (int i = 0; i < 3; i++)
+        {
+            var (o, a) = Make(c);
+            var arm = new SceneObject("Arm");
+            arm.Transform.SetParent(o.Transform, false);
+            a.FarPoseDistance = 100f;
+            a.FarPoseEvery = 2;
+            o.Transform.Position = new Vector3(0, 0, at[i]);
+            arms[i] = arm.Transform;
+            animators[i] = a;
+        }
+        _f.Step();
+
+        var moved = new bool[3, 6];
+        for (int frame = 0; frame < 6; frame++)
+        {
+            var before = new float[3];
+            for (int i = 0; i < 3; i++) before[i] = arms[i].LocalPosition.X;
+            _f.Step();
+            for (int i = 0; i < 3; i++) moved[i, frame] = arms[i].LocalPosition.X != before[i];
+        }
+        for (int frame = 0; frame < 6; frame++)
+        {
+            Assert.True(moved[2, frame]); // near: every frame
+            Assert.NotEqual(moved[0, frame], moved[1, frame]); // far: by turns
+            if (frame > 0) Assert.NotEqual(moved[0, frame], moved[0, frame - 1]); // every other frame
+        }
+        // a posed frame shows the pose of the time reached, as the near one does
+        int last = moved[0, 5] ? 0 : 1;
+        Assert.Equal(arms[2].LocalPosition.X, arms[last].LocalPosition.X, 4);
+        Assert.NotEqual(arms[2].LocalPosition.X, arms[1 - last].LocalPosition.X);
+    }
+
+    [Fact]
     public void Event_AtTheExactEndOfAOneShot_FiresOnce()
     {
         var c = new AnimatorController("c");
