@@ -16,10 +16,27 @@ internal static class ShaderSources
         layout(location = 12) in vec4 instC2;
         layout(location = 13) in vec4 instColor;
         uniform mat4 uViewProj;
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+        uniform vec3 uAmbient;
+        uniform vec3 uSkyTop;
+        uniform vec3 uSkyHorizon;
+        uniform float uUnlit;
         out vec3 vWorld;
         out vec3 vNormal;
-        // one colour per instance: a flat input costs software GL no interpolation per pixel
-        flat out vec4 vColor;
+        // the soft terms (sky/ground ambient, wrapped sun), already coloured and saturated
+        out vec3 vSoft;
+        // what the per-pixel fill, highlight and rim add, per unit, after the same saturation;
+        // flat because they only depend on the instance and the frame
+        flat out vec3 vFillTint;
+        flat out vec3 vSpecTint;
+        flat out vec3 vRimTint;
+        flat out float vAlpha;
+        // the saturation boost is linear, so it is applied to each term here instead of per pixel
+        vec3 boost(vec3 c)
+        {
+            return mix(vec3(dot(c, vec3(0.299, 0.587, 0.114))), c, 1.12);
+        }
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
@@ -27,9 +44,21 @@ internal static class ShaderSources
             // inverse-transpose of scale then rotation: divide by the squared axis scales
             vec3 s2 = instC0.xyz * instC0.xyz + instC1.xyz * instC1.xyz + instC2.xyz * instC2.xyz;
             vec3 m = vertexNormal / max(s2, vec3(1e-12));
-            vNormal = vec3(dot(m, instC0.xyz), dot(m, instC1.xyz), dot(m, instC2.xyz));
+            vec3 wn = vec3(dot(m, instC0.xyz), dot(m, instC1.xyz), dot(m, instC2.xyz));
+            vNormal = wn;
             vWorld = w;
-            vColor = instColor;
+            vec3 n = wn * inversesqrt(max(dot(wn, wn), 1e-20));
+            float sun = clamp((dot(n, -uSunDir) + 0.25) / 1.25, 0.0, 1.0);
+            float hemi = n.y * 0.5 + 0.5;
+            vec3 ambient = uAmbient * (0.56 + 0.30 * hemi) + uSkyTop * (0.06 * hemi);
+            vec3 base = instColor.rgb;
+            float lit = 1.0 - uUnlit;
+            // unlit batches keep their plain colour: the tints vanish and the soft term is the colour
+            vSoft = mix(boost(base * (ambient + uSunColor * (sun * 0.58))), base, uUnlit);
+            vFillTint = boost(base) * (0.16 * lit);
+            vSpecTint = boost(uSunColor) * (0.2 * lit);
+            vRimTint = boost(uSkyHorizon) * (0.14 * lit);
+            vAlpha = instColor.a;
             gl_Position = uViewProj * vec4(w, 1.0);
         }
         """;
@@ -38,47 +67,36 @@ internal static class ShaderSources
         #version 330
         in vec3 vWorld;
         in vec3 vNormal;
-        flat in vec4 vColor;
+        in vec3 vSoft;
+        flat in vec3 vFillTint;
+        flat in vec3 vSpecTint;
+        flat in vec3 vRimTint;
+        flat in float vAlpha;
         uniform vec3 uCamPos;
         uniform vec3 uSunDir;
-        uniform vec3 uSunColor;
-        uniform vec3 uAmbient;
-        uniform vec3 uSkyTop;
-        uniform vec3 uSkyHorizon;
         uniform vec4 uFog;
-        uniform float uUnlit;
         out vec4 finalColor;
         void main()
         {
+            // only what turns with the viewer is left per pixel: fill, highlight, rim, fog
             vec3 n = normalize(vNormal);
             vec3 l = -uSunDir;
             vec3 toCam = uCamPos - vWorld;
             float invDist = inversesqrt(max(dot(toCam, toCam), 1e-10));
             float dist = dot(toCam, toCam) * invDist;
             vec3 v = toCam * invDist;
-            float ndl = dot(n, l);
-            float sun = clamp((ndl + 0.25) / 1.25, 0.0, 1.0);
-            float hemi = n.y * 0.5 + 0.5;
-            vec3 ambient = uAmbient * (0.56 + 0.30 * hemi) + uSkyTop * (0.06 * hemi);
             // a soft fill from the viewer keeps faces turned to the player from going dull
             float ndv = clamp(dot(n, v), 0.0, 1.0);
-            float fill = ndv * 0.16;
             vec3 h = normalize(l + v);
             // powers by squaring: software GL pays a log and an exp for every pow()
             float s2 = clamp(dot(n, h), 0.0, 1.0);
             s2 *= s2;
             float s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
-            float spec = s16 * s16 * s16 * clamp(ndl * 4.0, 0.0, 1.0);
+            float spec = s16 * s16 * s16 * clamp(dot(n, l) * 4.0, 0.0, 1.0);
             float r2 = (1.0 - ndv) * (1.0 - ndv);
-            float rim = r2 * r2;
-            vec3 base = vColor.rgb;
-            vec3 lit = base * (ambient + fill + uSunColor * (sun * 0.58)) + uSunColor * (spec * 0.2) + uSkyHorizon * (rim * 0.14);
-            // a touch more colour, as casual games like it
-            float luma = dot(lit, vec3(0.299, 0.587, 0.114));
-            lit = max(mix(vec3(luma), lit, 1.12), 0.0);
-            vec3 col = mix(lit, base, uUnlit);
+            vec3 col = max(vSoft + vFillTint * ndv + vSpecTint * spec + vRimTint * (r2 * r2), 0.0);
             col = mix(uFog.rgb, col, exp(-uFog.a * dist));
-            finalColor = vec4(col, vColor.a);
+            finalColor = vec4(col, vAlpha);
         }
         """;
 
@@ -110,7 +128,10 @@ internal static class ShaderSources
         {
             vec3 dir = normalize(vFar.xyz / vFar.w);
             float y = dir.y;
-            vec3 col = mix(uSkyHorizon, uSkyTop, pow(clamp(y, 0.0, 1.0), 0.6));
+            // y^0.625 by square roots stands in for y^0.6 (at most 0.016 apart): no log and exp per pixel
+            float yc = clamp(y, 0.0, 1.0);
+            float r = sqrt(yc);
+            vec3 col = mix(uSkyHorizon, uSkyTop, r * sqrt(sqrt(r)));
             col = mix(col, uSkyHorizon * 0.93, smoothstep(0.0, -0.3, y));
             float s = max(dot(dir, -uSunDir), 0.0);
             // s^16 and s^900 by squaring (900 = 512 + 256 + 128 + 4): no log and exp per pixel
