@@ -70,8 +70,7 @@ public static class GameRunner
             });
             // made now, before the first frame, rather than by the first collider of a stage in the middle of play:
             // its making (and growing Jitter2's pools) is the largest part of a first stage's frame
-            // a seeded, recorded or replayed run must give the same run again (same ragdoll falls, same sounds)
-            PhysicsWorld.Get(engine).Deterministic = options.Seed != null || recording != null || replay != null;
+            PhysicsWorld.Get(engine);
             var input = options.InputFile != null ? ScriptedInputSource.Load(options.InputFile) : null;
             if (input != null && replay != null) input.OwnsPrimaryPointer = replay.Header.Scripted;
             Log.Engine(LogLevel.Info, $"data folder {dataDir}");

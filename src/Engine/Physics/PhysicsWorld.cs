@@ -2,6 +2,8 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 
 namespace Lisvane.Engine;
 
@@ -36,6 +38,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         _world.DynamicTree.Filter = TreeFilter;
         _rayPre = RayPre;
         Prewarm();
+        Deterministic = true;
         MakeSleepRoom(_world);
         engine.AddSystem(FramePhase.Physics, this);
     }
@@ -50,24 +53,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     /// </summary>
     void Prewarm()
     {
+        MeetPile();
         var at = new Vector3(0, -10_000f, 0);
-        var floor = _world.CreateRigidBody();
-        floor.AddShape(new BoxShape(40f, 1f, 40f), MassInertiaUpdateMode.Preserve);
-        floor.MotionType = MotionType.Static;
-        floor.Position = at;
-        var pile = new RigidBody[PrewarmBodies];
-        int side = (int)MathF.Ceiling(MathF.Sqrt(PrewarmBodies));
-        for (int i = 0; i < pile.Length; i++)
-        {
-            var b = _world.CreateRigidBody();
-            b.AddShape(new SphereShape(0.5f));
-            // a little closer than touching: each ball meets the floor and its neighbours
-            b.Position = at + new Vector3((i % side - side * 0.5f) * 0.9f, 0.95f, (i / side - side * 0.5f) * 0.9f);
-            pile[i] = b;
-        }
-        _world.Step(FixedTimeStep, multiThread: false);
-        for (int i = 0; i < pile.Length; i++) _world.Remove(pile[i]);
-        _world.Remove(floor);
         // room in the tree for the shapes of a stage and its figures' bakes, apart so they make no pairs
         var spread = new RigidBody[PrewarmProxies];
         for (int i = 0; i < spread.Length; i++)
@@ -80,6 +67,42 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         }
         for (int i = 0; i < spread.Length; i++) _world.Remove(spread[i]);
         MakeSplitRoom();
+    }
+
+    /// <summary>
+    /// The pile meets its floor (and itself, but for <paramref name="paired"/>) for one step, and is taken out.
+    /// Paired, the balls stand apart and are joined two by two as ragdoll parts are: many small islands, each
+    /// with its contacts and joints, which is what the sorting solver keeps its lists for.
+    /// </summary>
+    void MeetPile(bool paired = false)
+    {
+        var at = new Vector3(0, -10_000f, 0);
+        var floor = _world.CreateRigidBody();
+        floor.AddShape(new BoxShape(40f, 1f, 40f), MassInertiaUpdateMode.Preserve);
+        floor.MotionType = MotionType.Static;
+        floor.Position = at;
+        var pile = new RigidBody[PrewarmBodies];
+        int side = (int)MathF.Ceiling(MathF.Sqrt(PrewarmBodies));
+        // a little closer than touching: each ball meets the floor and its neighbours (paired: only the floor)
+        float spacing = paired ? 1.1f : 0.9f;
+        for (int i = 0; i < pile.Length; i++)
+        {
+            var b = _world.CreateRigidBody();
+            b.AddShape(new SphereShape(0.5f));
+            b.Position = at + new Vector3((i % side - side * 0.5f) * spacing, 0.95f, (i / side - side * 0.5f) * spacing);
+            pile[i] = b;
+        }
+        for (int i = 0; paired && i + 1 < pile.Length; i += 2)
+        {
+            var anchor = (pile[i].Position + pile[i + 1].Position) * 0.5f;
+            _world.CreateConstraint<BallSocket>(pile[i], pile[i + 1]).Initialize(anchor);
+            _world.CreateConstraint<ConeLimit>(pile[i], pile[i + 1]).Initialize(JVector.UnitX, AngularLimit.FromDegree(0, 45));
+            _world.CreateConstraint<TwistAngle>(pile[i], pile[i + 1]).Initialize(JVector.UnitX, JVector.UnitX, AngularLimit.FromDegree(-30, 30));
+        }
+        _world.Step(FixedTimeStep, multiThread: false);
+        // a body's joints go with it
+        for (int i = 0; i < pile.Length; i++) _world.Remove(pile[i]);
+        _world.Remove(floor);
     }
 
     /// <summary>Broad-phase proxies the tree makes room for at once.</summary>
@@ -105,15 +128,21 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     }
 
     /// <summary>
-    /// Whether a run's physics comes out the same in every process. Jitter2's pair table hashes with the process's
-    /// random seed, so new contacts are made, woken and solved in an order that differs from run to run; the
-    /// deterministic solver sorts each island's contacts and joints before solving them. It costs speed (and a
-    /// little garbage when a fall starts), so it is for runs that are to be repeated: seeded, recorded, replayed.
+    /// Whether a run's physics comes out the same in every process (on unless turned off). Jitter2's pair table
+    /// hashes with the process's random seed, so new contacts are made, woken and solved in an order that differs
+    /// from run to run: the same seeded run's ragdolls fell differently. The deterministic solver sorts each
+    /// island's contacts and joints before solving them; the benches show no cost from it.
     /// </summary>
     public bool Deterministic
     {
         get => _world.SolveMode == SolveMode.Deterministic;
-        set => _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+        set
+        {
+            if (value == Deterministic) return;
+            _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+            // that solver's sorting lists grow at the first contacts as well: on the pile, while the world is empty
+            if (value && _bodies.Count == 0) MeetPile(paired: true);
+        }
     }
 
     /// <summary>Simulation steps run since the world was made.</summary>

@@ -10,7 +10,7 @@ public class RepeatablePhysicsTests
     [Theory]
     [InlineData(37)]
     [InlineData(300)]
-    public void DeterministicWorld_GivesTheSameFall_WhateverTheBroadPhaseOrder(int padding)
+    public void World_GivesTheSameFall_WhateverTheBroadPhaseOrder(int padding)
     {
         var plain = Fall(0);
         var shifted = Fall(padding);
@@ -22,7 +22,6 @@ public class RepeatablePhysicsTests
     static Vector3[] Fall(int padding)
     {
         using var f = new EngineFixture();
-        PhysicsWorld.Get(f.Engine).Deterministic = true;
         for (int i = 0; i < padding; i++)
         {
             var far = new SceneObject("Far");
