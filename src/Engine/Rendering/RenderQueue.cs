@@ -101,6 +101,17 @@ internal sealed partial class RenderQueue
         int candidates = 0;
         var grid = registry.Grid;
         grid.CollectLoose(ref _candidates, ref candidates);
+        for (int c = 0; c < candidates; c++)
+        {
+            var r = list[_candidates[c]];
+            var color = r.Color;
+            if ((mask & (1 << r.SceneObject.Layer)) == 0 || color.A <= 0f) continue;
+            var t = r.Transform;
+            ref readonly var m = ref t.WorldMatrix;
+            var mesh = r.Mesh;
+            if (!r._boundsValid || r._boundsVersion != t.Version || r._boundsMesh != mesh) Measure(r, in m, t.Version, mesh);
+            Consider(r, color, mesh, in m, false, in frustum);
+        }
         var regions = grid.Regions;
         for (int g = 0; g < regions.Count; g++)
         {
@@ -110,47 +121,24 @@ internal sealed partial class RenderQueue
             for (int c = 0; c < cells.Count; c++)
             {
                 var cell = cells[c];
-                if (cell.Count == 0) continue;
+                int n = cell.Count;
+                if (n == 0) continue;
                 var ball = Vector3.Transform(cell.Ball, View);
                 if (!frustum.Sees(ball, cell.BallRadius)) continue;
                 // a cell wholly in view: its members' balls lie in its own, so each of them is in view too
-                if (frustum.Holds(ball, cell.BallRadius)) RendererGrid.PushCell(cell, ref _candidates, ref candidates, InViewBit);
-                else RendererGrid.PushCell(cell, ref _candidates, ref candidates, 0);
+                bool inView = frustum.Holds(ball, cell.BallRadius);
+                var items = cell.Items;
+                var matrices = cell.Matrices;
+                for (int i = 0; i < n; i++)
+                {
+                    var r = items[i];
+                    var color = r.Color;
+                    if ((mask & (1 << r.SceneObject.Layer)) == 0 || color.A <= 0f) continue;
+                    // a filed renderer was measured in the placement its cell keeps a copy of: a move or a new mesh
+                    // takes it out of the cell, so neither its transform nor its measure needs reading
+                    Consider(r, color, r.Mesh, in matrices[i], inView, in frustum);
+                }
             }
-        }
-        for (int c = 0; c < candidates; c++)
-        {
-            int entry = _candidates[c];
-            bool inView = (entry & InViewBit) != 0;
-            var r = list[entry & ~InViewBit];
-            var color = r.Color;
-            if ((mask & (1 << r.SceneObject.Layer)) == 0 || color.A <= 0f) { CulledCount++; continue; }
-            var t = r.Transform;
-            ref readonly var m = ref t.WorldMatrix;
-            var mesh = r.Mesh;
-            if (!r._boundsValid || r._boundsVersion != t.Version || r._boundsMesh != mesh) Measure(r, in m, t.Version, mesh);
-            float radius = r._radius;
-            var p = Vector3.Transform(m.Translation, View);
-            if (!inView && !frustum.Sees(p, radius)) { CulledCount++; continue; }
-
-            int slot = r._meshSlot;
-            if (PrimitiveMeshes.HasLowDetail(mesh))
-            {
-                float px = frustum.PixelRadius(p, radius);
-                if (px < HighDetailPixelRadius) slot += px < TinyDetailPixelRadius ? 3 : px < LowDetailPixelRadius ? 2 : 1;
-            }
-            bool transparent = color.A < 0.999f;
-            int key = slot * Flags + (transparent ? 2 : 0) + (r.Unlit ? 1 : 0);
-
-            EnsureVisibleCapacity(VisibleCount + 1);
-            int v = VisibleCount++;
-            _vis[v] = r;
-            _visKey[v] = key;
-            _visDepth[v] = p.Z;
-            if (ReadsInstances) _visMatrix[v] = m;
-            _counts[key]++;
-            if (r.CastsBlobShadow) AddCaster(in m, r._sx, r._sz);
-            else if (r.ReceivesBlobShadows) ConsiderReceiver(r, in m);
         }
 
         CulledCount = list.Count - VisibleCount;
@@ -160,8 +148,34 @@ internal sealed partial class RenderQueue
     }
 
     int[] _candidates = new int[256];
-    /// <summary>Marks a candidate's registry slot as filed in a cell wholly in view.</summary>
-    const int InViewBit = 1 << 30;
+
+    /// <summary>A measured renderer that passed the mask: drawn if the view holds it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void Consider(MeshRenderer r, Color color, PrimitiveMesh mesh, in Matrix4x4 m, bool inView, in Frustum frustum)
+    {
+        float radius = r._radius;
+        var p = Vector3.Transform(m.Translation, View);
+        if (!inView && !frustum.Sees(p, radius)) return;
+
+        int slot = r._meshSlot;
+        if (PrimitiveMeshes.HasLowDetail(mesh))
+        {
+            float px = frustum.PixelRadius(p, radius);
+            if (px < HighDetailPixelRadius) slot += px < TinyDetailPixelRadius ? 3 : px < LowDetailPixelRadius ? 2 : 1;
+        }
+        bool transparent = color.A < 0.999f;
+        int key = slot * Flags + (transparent ? 2 : 0) + (r.Unlit ? 1 : 0);
+
+        EnsureVisibleCapacity(VisibleCount + 1);
+        int v = VisibleCount++;
+        _vis[v] = r;
+        _visKey[v] = key;
+        _visDepth[v] = p.Z;
+        if (ReadsInstances) _visMatrix[v] = m;
+        _counts[key]++;
+        if (r.CastsBlobShadow) AddCaster(in m, r._sx, r._sz);
+        else if (r.ReceivesBlobShadows) ConsiderReceiver(r, in m);
+    }
 
     /// <summary>What a renderer's placement gives, worked out again only when the placement or the mesh changed.</summary>
     static void Measure(MeshRenderer r, in Matrix4x4 m, uint version, PrimitiveMesh mesh)

@@ -21,6 +21,8 @@ internal sealed class RendererGrid
     internal sealed class Cell
     {
         public MeshRenderer[] Items = new MeshRenderer[16];
+        /// <summary>Each member's world placement when it was filed (it leaves the cell when that changes).</summary>
+        public Matrix4x4[] Matrices = new Matrix4x4[16];
         public int Count;
         public int X, Z;
         public float Size = CellSize;
@@ -57,16 +59,6 @@ internal sealed class RendererGrid
 
     public readonly List<Region> Regions = new();
     readonly Dictionary<long, Region> _regions = new();
-
-    /// <summary>The registry slots of a cell's members, each with <paramref name="bits"/> set.</summary>
-    public static void PushCell(Cell cell, ref int[] slots, ref int count, int bits)
-    {
-        int n = cell.Count;
-        if (slots.Length < count + n) Array.Resize(ref slots, Math.Max(count + n, slots.Length * 2));
-        var items = cell.Items;
-        for (int i = 0; i < n; i++) slots[count + i] = items[i].RegistrySlot | bits;
-        count += n;
-    }
 
     readonly Dictionary<long, Cell> _cells = new();
     MeshRenderer[] _loose = new MeshRenderer[256];
@@ -120,6 +112,7 @@ internal sealed class RendererGrid
         int i = r._cellIndex;
         var last = cell.Items[--cell.Count];
         cell.Items[i] = last;
+        cell.Matrices[i] = cell.Matrices[cell.Count];
         last._cellIndex = i;
         cell.Items[cell.Count] = null!;
         r._gridCell = null;
@@ -152,7 +145,8 @@ internal sealed class RendererGrid
 
     void File(MeshRenderer r, Transform t)
     {
-        var p = t.LocalToWorld.Translation;
+        var world = t.LocalToWorld;
+        var p = world.Translation;
         int level = 0;
         float size = CellSize;
         while (level < Levels - 1 && r._radius > size)
@@ -174,9 +168,14 @@ internal sealed class RendererGrid
         cell.Ball = cell.Center;
         cell.BallRadius = cell.Radius;
         Enclose(cell, made);
-        if (cell.Count == cell.Items.Length) Array.Resize(ref cell.Items, cell.Items.Length * 2);
+        if (cell.Count == cell.Items.Length)
+        {
+            Array.Resize(ref cell.Items, cell.Items.Length * 2);
+            Array.Resize(ref cell.Matrices, cell.Items.Length);
+        }
         r._gridCell = cell;
         r._cellIndex = cell.Count;
+        cell.Matrices[cell.Count] = world;
         cell.Items[cell.Count++] = r;
         t._filedRenderer = r;
     }

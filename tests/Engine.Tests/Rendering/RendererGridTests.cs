@@ -73,6 +73,35 @@ public sealed class RendererGridTests : IDisposable
     }
 
     [Fact]
+    public void FiledRenderers_AsOthersLeaveTheirCell_AreCulledLikeLooseOnesInTheirPlaces()
+    {
+        _f.Camera(Vector3.Zero);
+        // one cell across the view's edge, so its members lie in and out of view and change places as others leave
+        var places = new List<Vector3>();
+        for (float x = 0.5f; x < 16; x += 3)
+            for (float z = 2; z < 16; z += 4)
+                places.Add(new Vector3(x, 0, z));
+        var filed = places.Select(p => _f.Mesh(PrimitiveMesh.Box, p)).ToArray();
+        StandStill();
+        var loose = places.Select(p => _f.Mesh(PrimitiveMesh.Box, p)).ToArray();
+        var gone = new HashSet<int>();
+        for (int k = 0; k < places.Count; k += 5)
+        {
+            filed[k].Transform.Position = new Vector3(0, 0, -400);
+            gone.Add(k);
+            _f.Step();
+            int drawn = 0;
+            for (int i = 0; i < places.Count; i++)
+            {
+                if (gone.Contains(i)) continue;
+                Assert.Equal(_f.Renderer.WasDrawn(loose[i]), _f.Renderer.WasDrawn(filed[i]));
+                if (_f.Renderer.WasDrawn(loose[i])) drawn++;
+            }
+            Assert.InRange(drawn, 1, places.Count - gone.Count - 1);
+        }
+    }
+
+    [Fact]
     public void AFiledRenderer_GivenALargerMesh_IsMeasuredAgain()
     {
         _f.Camera(Vector3.Zero);
