@@ -9,8 +9,8 @@ namespace Lisvane.Engine;
 /// </summary>
 internal static class PrimitiveMeshes
 {
-    /// <summary>Levels of detail of round meshes: slot + 0 the finest, + 3 the coarsest (for a few pixels).</summary>
-    public const int Levels = 4;
+    /// <summary>Levels of detail of round meshes: slot + 0 the finest, + 4 the coarsest (for a few pixels).</summary>
+    public const int Levels = 5;
     public const int Box = 0;
     public const int SphereHigh = 1;
     public const int CylinderHigh = SphereHigh + Levels;
@@ -74,14 +74,17 @@ internal static class PrimitiveMeshes
         list[SphereHigh + 1] = BuildSphere(14, 9);
         list[SphereHigh + 2] = BuildSphere(8, 6);
         list[SphereHigh + 3] = BuildSphere(6, 4);
+        list[SphereHigh + 4] = BuildSphere(4, 3);
         list[CylinderHigh] = BuildCylinder(28);
         list[CylinderHigh + 1] = BuildCylinder(14);
         list[CylinderHigh + 2] = BuildCylinder(8);
         list[CylinderHigh + 3] = BuildCylinder(6);
+        list[CylinderHigh + 4] = BuildCylinder(4);
         list[ConeHigh] = BuildCone(28);
         list[ConeHigh + 1] = BuildCone(14);
         list[ConeHigh + 2] = BuildCone(8);
         list[ConeHigh + 3] = BuildCone(6);
+        list[ConeHigh + 4] = BuildCone(4);
         list[Plane] = BuildPlane();
         for (int i = 0; i < CapsuleRatios.Length; i++)
         {
@@ -89,6 +92,7 @@ internal static class PrimitiveMeshes
             list[CapsuleFirst + Levels * i + 1] = BuildCapsule(CapsuleRatios[i], 14, 4);
             list[CapsuleFirst + Levels * i + 2] = BuildCapsule(CapsuleRatios[i], 8, 3);
             list[CapsuleFirst + Levels * i + 3] = BuildCapsule(CapsuleRatios[i], 6, 2);
+            list[CapsuleFirst + Levels * i + 4] = BuildCapsule(CapsuleRatios[i], 4, 1);
         }
         return list;
     }

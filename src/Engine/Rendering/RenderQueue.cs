@@ -15,7 +15,7 @@ internal sealed partial class RenderQueue
     /// <summary>Round objects at least this many pixels in radius on screen use the finest mesh.</summary>
     /// <remarks>
     /// Each level is kept while its outline stays within about a pixel of the true circle (a chord of n sides
-    /// falls r(1 - cos(180/n)) short): 14 sides up to 40 px, 8 up to 14, 6 up to 7. Software GL sets up every triangle on one
+    /// falls r(1 - cos(180/n)) short): 14 sides up to 40 px, 8 up to 14, 6 up to 7, 4 up to 3.5. Software GL sets up every triangle on one
     /// thread, so the finer meshes cost the frame more than their look gains below that.
     /// </remarks>
     public const float HighDetailPixelRadius = 40f;
@@ -23,6 +23,8 @@ internal sealed partial class RenderQueue
     public const float LowDetailPixelRadius = 14f;
     /// <summary>Below this radius on screen (a distant leaf or pebble) they use the coarsest.</summary>
     public const float TinyDetailPixelRadius = 7f;
+    /// <summary>Below this radius on screen (a far leaf a few pixels across) they use four sides.</summary>
+    public const float SpeckDetailPixelRadius = 3.5f;
     const int Flags = 4; // unlit = 1, transparent = 2
 
     static readonly int KeyCount = PrimitiveMeshes.Count * Flags;
@@ -161,7 +163,8 @@ internal sealed partial class RenderQueue
         if (PrimitiveMeshes.HasLowDetail(mesh))
         {
             float px = frustum.PixelRadius(p, radius);
-            if (px < HighDetailPixelRadius) slot += px < TinyDetailPixelRadius ? 3 : px < LowDetailPixelRadius ? 2 : 1;
+            if (px < HighDetailPixelRadius)
+                slot += px < TinyDetailPixelRadius ? (px < SpeckDetailPixelRadius ? 4 : 3) : px < LowDetailPixelRadius ? 2 : 1;
         }
         bool transparent = color.A < 0.999f;
         int key = slot * Flags + (transparent ? 2 : 0) + (r.Unlit ? 1 : 0);
