@@ -49,6 +49,7 @@ internal sealed class OrderedComponentList
             var m = _items[mid];
             if (m == null)
             {
+                // holes break the search: fall back to a scan
                 for (int i = 0; i < _count; i++)
                     if (_items[i] == c) return i;
                 return -1;
@@ -61,21 +62,10 @@ internal sealed class OrderedComponentList
 
     public void Remove(Component c)
     {
-        int lo = 0, hi = _count - 1;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) >> 1;
-            var m = _items[mid];
-            if (m == null)
-            {
-                // holes break the search: fall back to a scan
-                for (int i = 0; i < _count; i++)
-                    if (_items[i] == c) { _items[i] = null; _holes = true; return; }
-                return;
-            }
-            if (m == c) { _items[mid] = null; _holes = true; return; }
-            if (m._order < c._order) lo = mid + 1; else hi = mid - 1;
-        }
+        int i = IndexOf(c);
+        if (i < 0) return;
+        _items[i] = null;
+        _holes = true;
     }
 
     public void Compact()

@@ -73,6 +73,12 @@ internal sealed class ScenePass : IDisposable
         if (q.BatchCount > q.OpaqueBatchCount) DrawBatches(q, q.OpaqueBatchCount, q.BatchCount, fogU);
         if (q.ParticleCount > 0) DrawParticles(q, fogU);
 
+        RestoreState();
+    }
+
+    /// <summary>Puts back the GL state that raylib's own 2D drawing expects after a 3D pass.</summary>
+    static void RestoreState()
+    {
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -222,12 +228,7 @@ internal sealed class ScenePass : IDisposable
         GpuShader.Set(_particles.CamUp, Vector3.UnitY);
         _quad.DrawInstanced(_sprites.Id, 0, 1);
 
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableShader();
+        RestoreState();
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
