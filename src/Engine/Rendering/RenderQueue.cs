@@ -173,7 +173,10 @@ internal sealed partial class RenderQueue
         int v = VisibleCount++;
         _vis[v] = r;
         _visKey[v] = key;
-        _visDepth[v] = p.Z;
+        // solid ones go front to back by the far side of their ball, so a wide backdrop whose middle lies near
+        // or behind the camera (the land under a course) comes after what stands on it, which then hides it
+        // before it is shaded; see-through ones go back to front by their middle
+        _visDepth[v] = transparent ? p.Z : p.Z + radius;
         if (ReadsInstances) _visMatrix[v] = m;
         _counts[key]++;
         if (r.CastsBlobShadow) AddCaster(in m, r._sx, r._sz);
