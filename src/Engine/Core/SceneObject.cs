@@ -61,7 +61,12 @@ public sealed partial class SceneObject
     public int Layer
     {
         get => _layer;
-        set => _layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), "layers are 0..31");
+        set
+        {
+            _layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), "layers are 0..31");
+            // the renderer filed here keeps a copy of the layer
+            if (Transform._filedRenderer is { } filed) RendererGrid.Restyle(filed);
+        }
     }
 
     public Transform Transform { get; }

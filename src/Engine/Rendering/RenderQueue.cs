@@ -35,6 +35,7 @@ internal sealed partial class RenderQueue
     int[] _visKey = new int[256];
     float[] _visDepth = new float[256];
     Matrix4x4[] _visMatrix = new Matrix4x4[256];
+    Color[] _visColor = new Color[256];
     float[] _sortKeys = new float[256];
 
     public int VisibleCount;
@@ -103,6 +104,7 @@ internal sealed partial class RenderQueue
         int candidates = 0;
         var grid = registry.Grid;
         grid.CollectLoose(ref _candidates, ref candidates);
+        EnsureVisibleCapacity(VisibleCount + candidates);
         for (int c = 0; c < candidates; c++)
         {
             var r = list[_candidates[c]];
@@ -112,7 +114,12 @@ internal sealed partial class RenderQueue
             ref readonly var m = ref t.WorldMatrix;
             var mesh = r.Mesh;
             if (!r._boundsValid || r._boundsVersion != t.Version || r._boundsMesh != mesh) Measure(r, in m, t.Version, mesh);
-            Consider(r, color, mesh, in m, false, in frustum);
+            float radius = r._radius;
+            var p = Vector3.Transform(m.Translation, View);
+            if (!frustum.Sees(p, radius)) continue;
+            Take(r, KeyOf(r._meshSlot, PrimitiveMeshes.HasLowDetail(mesh), r.Unlit, color.A, p, radius, in frustum), p.Z, in m, color);
+            if (r.CastsBlobShadow) AddCaster(in m, r._sx, r._sz);
+            else if (r.ReceivesBlobShadows) ConsiderReceiver(r, in m);
         }
         var regions = grid.Regions;
         for (int g = 0; g < regions.Count; g++)
@@ -129,16 +136,23 @@ internal sealed partial class RenderQueue
                 if (!frustum.Sees(ball, cell.BallRadius)) continue;
                 // a cell wholly in view: its members' balls lie in its own, so each of them is in view too
                 bool inView = frustum.Holds(ball, cell.BallRadius);
+                EnsureVisibleCapacity(VisibleCount + n);
+                // the cell's copy of what its members draw with, read in one stream: their placement stayed as filed
+                // (a move or a new mesh takes a renderer out), so neither renderer nor transform is touched
                 var items = cell.Items;
-                var matrices = cell.Matrices;
+                var draws = cell.Draws;
                 for (int i = 0; i < n; i++)
                 {
-                    var r = items[i];
-                    var color = r.Color;
-                    if ((mask & (1 << r.SceneObject.Layer)) == 0 || color.A <= 0f) continue;
-                    // a filed renderer was measured in the placement its cell keeps a copy of: a move or a new mesh
-                    // takes it out of the cell, so neither its transform nor its measure needs reading
-                    Consider(r, color, r.Mesh, in matrices[i], inView, in frustum);
+                    ref readonly var d = ref draws[i];
+                    if ((mask & d.LayerBit) == 0 || d.Color.A <= 0f) continue;
+                    var p = Vector3.Transform(d.World.Translation, View);
+                    if (!inView && !frustum.Sees(p, d.Radius)) continue;
+                    var flags = d.Flags;
+                    int key = KeyOf(d.MeshSlot, (flags & RendererGrid.DrawFlags.LowDetail) != 0, (flags & RendererGrid.DrawFlags.Unlit) != 0,
+                        d.Color.A, p, d.Radius, in frustum);
+                    Take(items[i], key, p.Z, in d.World, d.Color);
+                    if ((flags & RendererGrid.DrawFlags.CastsShadow) != 0) AddCaster(in d.World, d.Sx, d.Sz);
+                    else if ((flags & ShadowTaking) == ShadowTaking) AddReceiver(in cell.Receivers[i]);
                 }
             }
         }
@@ -151,33 +165,36 @@ internal sealed partial class RenderQueue
 
     int[] _candidates = new int[256];
 
-    /// <summary>A measured renderer that passed the mask: drawn if the view holds it.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    void Consider(MeshRenderer r, Color color, PrimitiveMesh mesh, in Matrix4x4 m, bool inView, in Frustum frustum)
-    {
-        float radius = r._radius;
-        var p = Vector3.Transform(m.Translation, View);
-        if (!inView && !frustum.Sees(p, radius)) return;
+    const RendererGrid.DrawFlags ShadowTaking = RendererGrid.DrawFlags.ReceivesShadows | RendererGrid.DrawFlags.Flat;
 
-        int slot = r._meshSlot;
-        if (PrimitiveMeshes.HasLowDetail(mesh))
+    /// <summary>The batch a renderer in view falls in: its mesh at the detail its size on screen asks for, its shading
+    /// and whether it is see-through.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static int KeyOf(int slot, bool lowDetail, bool unlit, float alpha, Vector3 p, float radius, in Frustum frustum)
+    {
+        if (lowDetail)
         {
             float px = frustum.PixelRadius(p, radius);
             if (px < HighDetailPixelRadius)
                 slot += px < TinyDetailPixelRadius ? (px < SpeckDetailPixelRadius ? 4 : 3) : px < LowDetailPixelRadius ? 2 : 1;
         }
-        bool transparent = color.A < 0.999f;
-        int key = slot * Flags + (transparent ? 2 : 0) + (r.Unlit ? 1 : 0);
+        return slot * Flags + (alpha < 0.999f ? 2 : 0) + (unlit ? 1 : 0);
+    }
 
-        EnsureVisibleCapacity(VisibleCount + 1);
+    /// <summary>One more drawn renderer; the room was made beforehand.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void Take(MeshRenderer r, int key, float depth, in Matrix4x4 m, Color color)
+    {
         int v = VisibleCount++;
         _vis[v] = r;
         _visKey[v] = key;
-        _visDepth[v] = p.Z;
-        if (ReadsInstances) _visMatrix[v] = m;
+        _visDepth[v] = depth;
+        if (ReadsInstances)
+        {
+            _visMatrix[v] = m;
+            _visColor[v] = color;
+        }
         _counts[key]++;
-        if (r.CastsBlobShadow) AddCaster(in m, r._sx, r._sz);
-        else if (r.ReceivesBlobShadows) ConsiderReceiver(r, in m);
     }
 
     /// <summary>What a renderer's placement gives, worked out again only when the placement or the mesh changed.</summary>
@@ -199,12 +216,16 @@ internal sealed partial class RenderQueue
         float sx = ax.Length();
         float sy = ay.Length();
         float sz = az.Length();
-        r._sx = sx;
-        r._sy = sy;
-        r._sz = sz;
-        r._radius = PrimitiveMeshes.BoundingRadius(mesh) * MathF.Max(sx, MathF.Max(sy, sz));
-        r._meshSlot = PrimitiveMeshes.Slot(mesh, sy / MathF.Max(1e-6f, MathF.Max(sx, sz)));
         r._receiverState = -1;
+        // a turn keeps the sizes, and with them the radius and the slot (a swinging limb turns every frame)
+        if (!r._boundsValid || r._boundsMesh != mesh || sx != r._sx || sy != r._sy || sz != r._sz)
+        {
+            r._sx = sx;
+            r._sy = sy;
+            r._sz = sz;
+            r._radius = PrimitiveMeshes.BoundingRadius(mesh) * MathF.Max(sx, MathF.Max(sy, sz));
+            r._meshSlot = PrimitiveMeshes.Slot(mesh, sy / MathF.Max(1e-6f, MathF.Max(sx, sz)));
+        }
         r._boundsMesh = mesh;
         r._boundsVersion = version;
         r._boundsValid = true;
@@ -240,7 +261,7 @@ internal sealed partial class RenderQueue
         {
             int key = _visKey[v];
             int slotIndex = _fill[key]++;
-            Instances[slotIndex] = new InstanceData(in _visMatrix[v], _vis[v].Color);
+            Instances[slotIndex] = new InstanceData(in _visMatrix[v], _visColor[v]);
             _sortKeys[slotIndex] = key % Flags >= 2 ? -_visDepth[v] : _visDepth[v];
         }
         // solid batches front to back, so hidden pixels fail the depth test before shading; see-through ones
@@ -266,6 +287,7 @@ internal sealed partial class RenderQueue
         Array.Resize(ref _visKey, size);
         Array.Resize(ref _visDepth, size);
         Array.Resize(ref _visMatrix, size);
+        Array.Resize(ref _visColor, size);
     }
 
     void CollectParticles(RenderRegistry registry, int mask, in Frustum frustum)
