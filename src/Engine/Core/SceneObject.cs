@@ -64,8 +64,9 @@ public sealed partial class SceneObject
         set
         {
             _layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), "layers are 0..31");
-            // the renderer filed here keeps a copy of the layer
-            if (Transform._filedRenderer is { } filed) RendererGrid.Restyle(filed);
+            // mesh renderers keep it as a mask bit for the render queue
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is MeshRenderer r) r.Relayer();
         }
     }
 

@@ -92,8 +92,19 @@ public sealed class MeshRenderer : Component, ISwapListMember
     /// <summary>Its transform (or a parent) moved while it was filed as standing still.</summary>
     internal void Moved() => _grid?.Loosen(this);
 
+    /// <summary>Its object's layer as a mask bit, kept by the object's layer setter.</summary>
+    internal int _layerBit;
+
+    /// <summary>Its object's layer changed.</summary>
+    internal void Relayer()
+    {
+        _layerBit = 1 << SceneObject.Layer;
+        if (_gridCell != null) RendererGrid.Restyle(this);
+    }
+
     protected internal override void OnEnable()
     {
+        _layerBit = 1 << SceneObject.Layer;
         var registry = RenderRegistry.Of(SceneObject.Engine);
         registry.Renderers.Add(this);
         registry.Grid.Add(this);

@@ -64,7 +64,7 @@ internal sealed partial class RenderQueue
     public Rect PixelRect;
     public float FogReach;
 
-    public MeshRenderer VisibleRenderer(int i) => _vis[i];
+    public ReadOnlySpan<MeshRenderer> VisibleRenderers => new(_vis, 0, VisibleCount);
 
     /// <summary>Distance at which exponential fog hides everything (it lets less than 1/255 through).</summary>
     public static float FogReachFor(bool fog, float density) =>
@@ -100,16 +100,30 @@ internal sealed partial class RenderQueue
         var frustum = new Frustum(camera, aspect, FogReach, PixelRect.Height);
         int mask = camera.CullingMask;
         var list = registry.Renderers;
-        // only what may lie within the view's reach; their order is free (a batch is sorted by depth where it matters)
-        int candidates = 0;
         var grid = registry.Grid;
-        grid.CollectLoose(ref _candidates, ref candidates);
-        EnsureVisibleCapacity(VisibleCount + candidates);
-        for (int c = 0; c < candidates; c++)
+        TakeLoose(grid, mask, in frustum);
+        TakeFiled(grid, mask, in frustum);
+        CulledCount = list.Count - VisibleCount;
+        WriteBatches();
+        BuildShadows();
+        CollectParticles(registry, mask, frustum);
+    }
+
+    /// <summary>The loose renderers (those that moved lately), read from themselves; those standing still long
+    /// enough are filed on the way.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void TakeLoose(RendererGrid grid, int mask, in Frustum frustum)
+    {
+        // their order is free (a batch is sorted by depth where it matters)
+        EnsureVisibleCapacity(VisibleCount + grid.LooseCount);
+        var loose = grid.Loose;
+        for (int i = 0; i < grid.LooseCount; i++)
         {
-            var r = list[_candidates[c]];
+            var r = loose[i];
+            // one that stood still long enough goes into its cell, read there below, and the last loose one takes its place
+            if (grid.FileIfStill(r)) { i--; continue; }
             var color = r.Color;
-            if ((mask & (1 << r.SceneObject.Layer)) == 0 || color.A <= 0f) continue;
+            if ((mask & r._layerBit) == 0 || color.A <= 0f) continue;
             var t = r.Transform;
             ref readonly var m = ref t.WorldMatrix;
             var mesh = r.Mesh;
@@ -121,6 +135,12 @@ internal sealed partial class RenderQueue
             if (r.CastsBlobShadow) AddCaster(in m, r._sx, r._sz);
             else if (r.ReceivesBlobShadows) ConsiderReceiver(r, in m);
         }
+    }
+
+    /// <summary>The filed renderers, cell by cell, of the regions and cells the view reaches.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void TakeFiled(RendererGrid grid, int mask, in Frustum frustum)
+    {
         var regions = grid.Regions;
         for (int g = 0; g < regions.Count; g++)
         {
@@ -157,13 +177,9 @@ internal sealed partial class RenderQueue
             }
         }
 
-        CulledCount = list.Count - VisibleCount;
-        WriteBatches();
-        BuildShadows();
-        CollectParticles(registry, mask, frustum);
     }
 
-    int[] _candidates = new int[256];
+
 
     const RendererGrid.DrawFlags ShadowTaking = RendererGrid.DrawFlags.ReceivesShadows | RendererGrid.DrawFlags.Flat;
 

@@ -151,26 +151,27 @@ internal sealed class RendererGrid
         if (t._filedRenderer == r) t._filedRenderer = null;
     }
 
-    /// <summary>The registry slots of all loose renderers; those that stood still long enough are filed on the way.</summary>
-    public void CollectLoose(ref int[] slots, ref int count)
-    {
-        for (int i = 0; i < _looseCount; i++)
-        {
-            var r = _loose[i];
-            var t = r.Transform;
-            uint v = t.Version;
-            if (v != r._looseVersion) { r._looseVersion = v; r._stillLooks = 0; }
-            // one filed renderer per transform: its transform is what tells it that it moved
-            else if (++r._stillLooks >= StillLooks && t._filedRenderer == null && r._boundsValid && r._boundsVersion == v
-                && r._boundsMesh == r.Mesh && r._radius <= LargestCell) goto file;
-            Push(ref slots, ref count, r.RegistrySlot);
-            continue;
-        file:
-            RemoveLoose(r);
-            i--;
-            File(r, t);
-        }
+    /// <summary>Renderers looked at every frame; the first <see cref="LooseCount"/> are live.</summary>
+    public MeshRenderer[] Loose => _loose;
 
+    /// <summary>One more look at a loose renderer: filed (and the last loose one moved into its place) if it stood
+    /// still long enough.</summary>
+    public bool FileIfStill(MeshRenderer r)
+    {
+        var t = r.Transform;
+        uint v = t.Version;
+        if (v != r._looseVersion)
+        {
+            r._looseVersion = v;
+            r._stillLooks = 0;
+            return false;
+        }
+        // one filed renderer per transform: its transform is what tells it that it moved
+        if (++r._stillLooks < StillLooks || t._filedRenderer != null || !r._boundsValid || r._boundsVersion != v
+            || r._boundsMesh != r.Mesh || r._radius > LargestCell) return false;
+        RemoveLoose(r);
+        File(r, t);
+        return true;
     }
 
     void File(MeshRenderer r, Transform t)
@@ -215,7 +216,7 @@ internal sealed class RendererGrid
         d.Sx = r._sx;
         d.Sz = r._sz;
         d.MeshSlot = r._meshSlot;
-        d.LayerBit = 1 << r.SceneObject.Layer;
+        d.LayerBit = r._layerBit;
         d.Flags = FlagsOf(r) | (PrimitiveMeshes.HasLowDetail(r.Mesh) ? DrawFlags.LowDetail : 0);
         if (RenderQueue.TryFlatReceiver(r._boundsMesh, r._sy, in world, out cell.Receivers[at])) d.Flags |= DrawFlags.Flat;
         t._filedRenderer = r;
@@ -229,7 +230,7 @@ internal sealed class RendererGrid
     {
         ref var d = ref r._gridCell!.Draws[r._cellIndex];
         d.Color = r.Color;
-        d.LayerBit = 1 << r.SceneObject.Layer;
+        d.LayerBit = r._layerBit;
         d.Flags = (d.Flags & (DrawFlags.LowDetail | DrawFlags.Flat)) | FlagsOf(r);
     }
 
