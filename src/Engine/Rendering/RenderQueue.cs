@@ -203,14 +203,13 @@ internal sealed partial class RenderQueue
     {
         int v = VisibleCount++;
         _vis[v] = r;
+        _counts[key]++;
+        // where each instance goes and its order in the batch matter only to a renderer that reads them
+        if (!ReadsInstances) return;
         _visKey[v] = key;
         _visDepth[v] = depth;
-        if (ReadsInstances)
-        {
-            _visMatrix[v] = m;
-            _visColor[v] = color;
-        }
-        _counts[key]++;
+        _visMatrix[v] = m;
+        _visColor[v] = color;
     }
 
     /// <summary>What a renderer's placement gives, worked out again only when the placement or the mesh changed.</summary>
