@@ -40,6 +40,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         Prewarm();
         Deterministic = true;
         MakeSleepRoom(_world);
+        StartPairTableSmall();
         engine.AddSystem(FramePhase.Physics, this);
     }
 
@@ -174,6 +175,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     {
         _stepIndex++;
         if (_pullOrderDirty) RebuildPullOrder();
+        MakePairRoom();
         _world.Step(FixedTimeStep, multiThread: false);
         // dynamic bodies that were awake may have moved for the next detection
         for (int i = 0; i < _pullOrder.Count; i++)
