@@ -84,7 +84,18 @@ internal sealed class PhysicsBody
         World?.Woke(this);
     }
     /// <summary>The first step whose detection may see this body somewhere else than the step before did.</summary>
-    public long MovedAt;
+    public long MovedAt
+    {
+        get => _movedAt;
+        set
+        {
+            _movedAt = value;
+            if (!MovedListed) World?.NoteMoved(this);
+        }
+    }
+    long _movedAt;
+    /// <summary>In the world's list of bodies whose trigger pairs the step's end looks at.</summary>
+    public bool MovedListed;
     /// <summary>The step the body was placed for; while <see cref="MovedAt"/> still equals it, nothing has moved it.</summary>
     public long PlacedAt;
     // the pose trigger pairs were last tested at; drift below a millimetre does not count as a move

@@ -12,8 +12,17 @@ public sealed partial class PhysicsWorld
 {
     // overlapping trigger pairs by collider ids; a pair whose bodies did not move keeps its state untouched.
     // Sized for the busiest stage (about 200 pairs when the figures pass a crowd), so it does not grow in play
-    readonly Dictionary<ulong, PairState> _pairs = new(PairCapacity);
+    readonly PairTable _pairs = new(PairCapacity);
     const int PairCapacity = 512;
+    // slots of the pairs that began in this step's detection
+    readonly List<int> _newPairs = new(PairCapacity);
+    // bodies that may have moved for a detection to come (their MovedAt is at least the next step's); the step's end
+    // walks only their pairs, and keeps those whose move counts for a later step
+    readonly List<PhysicsBody> _movedBodies = new(MovedRoom);
+    const int MovedRoom = 1024;
+    // slots of the pairs a step's end looks at, in slot order, each once (stamped with the step)
+    int[] _checkSlots = new int[PairCapacity];
+    long[] _checkedAt = new long[PairCapacity];
     // the pairs each collider id is in: forgetting a collider's pairs costs its own pairs, not all of them
     readonly Dictionary<int, HashSet<ulong>> _pairsOf = new();
     readonly List<Entry> _enters = new();
@@ -92,21 +101,25 @@ public sealed partial class PhysicsWorld
         // neither moved since the last detection: the answer has not changed, and the sweep keeps the pair
         if (ea.MovedAt < _stepIndex && eb.MovedAt < _stepIndex) return false;
         // another pair of their shapes showed the overlap in this detection already (a skin of many boxes on the ground)
-        if (_pairs.TryGetValue(Key(ca._id, cb._id), out var seen) && seen.SeenAt == _stepIndex) return false;
+        ulong key = Key(ca._id, cb._id);
+        bool known = _pairs.TryGetSlot(key, out int slot);
+        if (known && _pairs[slot].SeenAt == _stepIndex) return false;
         var sa = (RigidBodyShape)proxyA;
         var sb = (RigidBodyShape)proxyB;
         if (Overlap(sa, sb))
         {
-            ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, Key(ca._id, cb._id), out bool known);
             if (!known)
             {
-                IndexPair(ca._id, Key(ca._id, cb._id));
-                IndexPair(cb._id, Key(ca._id, cb._id));
-                state.Since = _stepIndex;
+                slot = _pairs.Add(key);
+                _newPairs.Add(slot);
+                IndexPair(ca._id, key);
+                IndexPair(cb._id, key);
+                ref var added = ref _pairs[slot];
+                added.Since = _stepIndex;
                 // the trigger first: it is told first
-                (state.Trigger, state.Other) = ca.IsTrigger || !cb.IsTrigger ? (ca, cb) : (cb, ca);
+                (added.Trigger, added.Other) = ca.IsTrigger || !cb.IsTrigger ? (ca, cb) : (cb, ca);
             }
-            state.SeenAt = _stepIndex;
+            _pairs[slot].SeenAt = _stepIndex;
         }
         return false;
     }
@@ -209,25 +222,78 @@ public sealed partial class PhysicsWorld
         if (_pairsOf.TryGetValue((int)(key & 0xffffffff), out var b)) b.Remove(key);
     }
 
-    /// <summary>After a step, on the main thread: queues the new pairs and drops those that ended.</summary>
+    /// <summary>
+    /// After a step, on the main thread: queues the new pairs and drops those that ended. A pair not reported by
+    /// the detection has ended only if one of its bodies moved (Jitter2 drops pairs of sleeping or static bodies
+    /// from the broad phase), so only the moved bodies' pairs are looked at, in the pairs' own order.
+    /// </summary>
     void ResolveTriggerPairs()
     {
         long k = _stepIndex;
-        foreach (var (key, state) in _pairs)
+        if (_newPairs.Count > 1) _newPairs.Sort();
+        for (int i = 0; i < _newPairs.Count; i++)
         {
+            ref var state = ref _pairs[_newPairs[i]];
+            _enters.Add(new Entry(state.Trigger, state.Other, state.Trigger._registration, state.Other._registration));
+        }
+        _newPairs.Clear();
+        int count = GatherMovedPairs(k);
+        if (count > 1) Array.Sort(_checkSlots, 0, count);
+        for (int i = 0; i < count; i++)
+        {
+            int slot = _checkSlots[i];
+            ref var state = ref _pairs[slot];
+            // reported: begun in this step (queued above) or still overlapping
+            if (state.SeenAt == k) continue;
             var a = state.Trigger;
             var b = state.Other;
-            if (state.SeenAt == k)
-            {
-                if (state.Since == k) _enters.Add(new Entry(a, b, a._registration, b._registration));
-                continue;
-            }
-            // not reported: unmoved since (Jitter2 drops pairs of sleeping or static bodies from the broad
-            // phase), or moved apart, or moved and still overlapping
-            if (a._body == null || b._body == null) RemovePair(key);
+            // not reported: moved apart, or moved and still overlapping
+            if (a._body == null || b._body == null) RemovePair(_pairs.KeyAt(slot));
             else if (a._body.MovedAt < k && b._body.MovedAt < k) continue;
-            else if (!StillOverlapping(a, b)) RemovePair(key);
+            else if (!StillOverlapping(a, b)) RemovePair(_pairs.KeyAt(slot));
         }
+    }
+
+    /// <summary>
+    /// The slots of the pairs of bodies moved for step <paramref name="k"/>, each once, into the check list; the
+    /// moved list keeps only the bodies whose move counts for a later step.
+    /// </summary>
+    int GatherMovedPairs(long k)
+    {
+        if (_checkedAt.Length < _pairs.SlotBound)
+        {
+            Array.Resize(ref _checkedAt, Math.Max(_pairs.SlotBound, _checkedAt.Length * 2));
+            Array.Resize(ref _checkSlots, _checkedAt.Length);
+        }
+        int count = 0, kept = 0;
+        for (int i = 0; i < _movedBodies.Count; i++)
+        {
+            var e = _movedBodies[i];
+            if (e.MovedAt >= k)
+            {
+                for (int c = 0; c < e.Colliders.Count; c++)
+                {
+                    if (!_pairsOf.TryGetValue(e.Colliders[c]._id, out var keys)) continue;
+                    foreach (var key in keys)
+                    {
+                        if (!_pairs.TryGetSlot(key, out int slot) || _checkedAt[slot] == k) continue;
+                        _checkedAt[slot] = k;
+                        _checkSlots[count++] = slot;
+                    }
+                }
+            }
+            if (e.MovedAt > k) _movedBodies[kept++] = e;
+            else e.MovedListed = false;
+        }
+        _movedBodies.RemoveRange(kept, _movedBodies.Count - kept);
+        return count;
+    }
+
+    /// <summary>A body's MovedAt was set: its pairs are looked at after the step it counts for.</summary>
+    internal void NoteMoved(PhysicsBody e)
+    {
+        e.MovedListed = true;
+        _movedBodies.Add(e);
     }
 
     /// <summary>Frame step 3, after the steps: the trigger's object first, then the other's.</summary>
