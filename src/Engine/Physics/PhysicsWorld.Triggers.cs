@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -68,6 +68,41 @@ public sealed partial class PhysicsWorld
         // stacked volumes cost every step by the square of their number
         if (ca.IsTrigger && cb.IsTrigger && ea.IsUnmovedLone && eb.IsUnmovedLone) return false;
         return !(ea.Group != 0 && ea.Group == eb.Group && SkipsInGroup(ea, eb));
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "filter")]
+    static extern ref Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> TreeFilterOf(DynamicTree tree);
+
+    static readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> KeepPair = static (_, _) => true;
+    static readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> TreeFilterFunc = TreeFilter;
+    bool _treeFilterSwap;
+
+    /// <summary>
+    /// Jitter2 asks the tree's filter again for every kept pair at every step's detection, but the filter's answer
+    /// for a kept pair cannot have turned: a change that would turn it (a new group, a first move) puts the shapes
+    /// in the tree again first, where the pair is asked anew. While the detection walks the pairs the filter is
+    /// one that keeps all (from the step's start to its first substep, where the real one goes back before the
+    /// tree updates). Another Jitter2 build without the field keeps asking.
+    /// </summary>
+    void SwapTreeFilterInDetection()
+    {
+        try
+        {
+            _ = TreeFilterOf(_world.DynamicTree);
+            _treeFilterSwap = true;
+        }
+        catch (MissingFieldException)
+        {
+            Log.Engine(LogLevel.Warning, "physics: the tree filter is asked at every detection (this Jitter2 has other fields)");
+            return;
+        }
+        _world.PreStep += _ => TreeFilterOf(_world.DynamicTree) = KeepPair;
+        _world.PreSubStep += _ => RestoreTreeFilter();
+    }
+
+    void RestoreTreeFilter()
+    {
+        if (_treeFilterSwap) TreeFilterOf(_world.DynamicTree) = TreeFilterFunc;
     }
 
     /// <summary>Puts a body's shapes in the tree again, so the pairs it is in are asked for anew.</summary>
