@@ -16,13 +16,9 @@ public sealed partial class PhysicsWorld
     const int PairCapacity = 512;
     // slots of the pairs that began in this step's detection
     readonly List<int> _newPairs = new(PairCapacity);
-    // bodies that may have moved for a detection to come (their MovedAt is at least the next step's); the step's end
-    // walks only their pairs, and keeps those whose move counts for a later step
-    readonly List<PhysicsBody> _movedBodies = new(MovedRoom);
-    const int MovedRoom = 1024;
-    // slots of the pairs a step's end looks at, in slot order, each once (stamped with the step)
-    int[] _checkSlots = new int[PairCapacity];
-    long[] _checkedAt = new long[PairCapacity];
+    // slots of the pairs one of whose bodies moved for a detection to come, noted as the body is moved (while it is
+    // at hand); the step's end looks only at these, and keeps those whose move counts for a later step
+    readonly List<int> _movedPairs = new(PairCapacity);
     // the pairs each collider id is in: forgetting a collider's pairs costs its own pairs, not all of them
     readonly Dictionary<int, HashSet<ulong>> _pairsOf = new();
     readonly List<Entry> _enters = new();
@@ -153,6 +149,12 @@ public sealed partial class PhysicsWorld
                 added.Since = _stepIndex;
                 // the trigger first: it is told first
                 (added.Trigger, added.Other) = ca.IsTrigger || !cb.IsTrigger ? (ca, cb) : (cb, ca);
+                // a collider keeps its body while the pair lasts (leaving it forgets the collider's pairs)
+                added.BodyA = ea;
+                added.BodyB = eb;
+                added.MovedFor = Math.Max(ea.MovedAt, eb.MovedAt);
+                ea.PairSlots.Add(slot);
+                if (eb != ea) eb.PairSlots.Add(slot);
             }
             _pairs[slot].SeenAt = _stepIndex;
         }
@@ -167,6 +169,11 @@ public sealed partial class PhysicsWorld
         public long Since;
         /// <summary>The last step whose detection reported it.</summary>
         public long SeenAt;
+        public PhysicsBody BodyA, BodyB;
+        /// <summary>The later of its bodies' MovedAt.</summary>
+        public long MovedFor;
+        /// <summary>In the list of moved pairs the step's end looks at.</summary>
+        public bool Listed;
     }
 
     static bool Overlap(RigidBodyShape a, RigidBodyShape b)
@@ -252,7 +259,7 @@ public sealed partial class PhysicsWorld
 
     void RemovePair(ulong key)
     {
-        _pairs.Remove(key);
+        DropPair(key);
         if (_pairsOf.TryGetValue((int)(key >> 32), out var a)) a.Remove(key);
         if (_pairsOf.TryGetValue((int)(key & 0xffffffff), out var b)) b.Remove(key);
     }
@@ -272,63 +279,61 @@ public sealed partial class PhysicsWorld
             _enters.Add(new Entry(state.Trigger, state.Other, state.Trigger._registration, state.Other._registration));
         }
         _newPairs.Clear();
-        int count = GatherMovedPairs(k);
-        if (count > 1) Array.Sort(_checkSlots, 0, count);
-        for (int i = 0; i < count; i++)
+        var moved = _movedPairs;
+        if (moved.Count > 1) moved.Sort();
+        int kept = 0, last = -1;
+        for (int i = 0; i < moved.Count; i++)
         {
-            int slot = _checkSlots[i];
+            int slot = moved[i];
+            // noted twice (a slot freed and taken again), or freed since
+            if (slot == last) continue;
+            last = slot;
+            if (_pairs.KeyAt(slot) == 0) continue;
             ref var state = ref _pairs[slot];
-            // reported: begun in this step (queued above) or still overlapping
-            if (state.SeenAt == k) continue;
-            var a = state.Trigger;
-            var b = state.Other;
-            // not reported: moved apart, or moved and still overlapping
-            if (a._body == null || b._body == null) RemovePair(_pairs.KeyAt(slot));
-            else if (a._body.MovedAt < k && b._body.MovedAt < k) continue;
-            else if (!StillOverlapping(a, b)) RemovePair(_pairs.KeyAt(slot));
-        }
-    }
-
-    /// <summary>
-    /// The slots of the pairs of bodies moved for step <paramref name="k"/>, each once, into the check list; the
-    /// moved list keeps only the bodies whose move counts for a later step.
-    /// </summary>
-    int GatherMovedPairs(long k)
-    {
-        if (_checkedAt.Length < _pairs.SlotBound)
-        {
-            Array.Resize(ref _checkedAt, Math.Max(_pairs.SlotBound, _checkedAt.Length * 2));
-            Array.Resize(ref _checkSlots, _checkedAt.Length);
-        }
-        int count = 0, kept = 0;
-        for (int i = 0; i < _movedBodies.Count; i++)
-        {
-            var e = _movedBodies[i];
-            if (e.MovedAt >= k)
+            // looked at when a body of it moved for this step and the detection did not report it (one begun in
+            // this step is queued above; one still overlapping was reported)
+            if (state.MovedFor >= k && state.SeenAt != k)
             {
-                for (int c = 0; c < e.Colliders.Count; c++)
+                var a = state.Trigger;
+                var b = state.Other;
+                // not reported: moved apart, or moved and still overlapping
+                bool ended = a._body == null || b._body == null ||
+                             ((a._body.MovedAt >= k || b._body.MovedAt >= k) && !StillOverlapping(a, b));
+                if (ended)
                 {
-                    if (!_pairsOf.TryGetValue(e.Colliders[c]._id, out var keys)) continue;
-                    foreach (var key in keys)
-                    {
-                        if (!_pairs.TryGetSlot(key, out int slot) || _checkedAt[slot] == k) continue;
-                        _checkedAt[slot] = k;
-                        _checkSlots[count++] = slot;
-                    }
+                    RemovePair(_pairs.KeyAt(slot));
+                    continue;
                 }
             }
-            if (e.MovedAt > k) _movedBodies[kept++] = e;
-            else e.MovedListed = false;
+            state.Listed = state.MovedFor > k;
+            if (state.Listed) moved[kept++] = slot;
         }
-        _movedBodies.RemoveRange(kept, _movedBodies.Count - kept);
-        return count;
+        moved.RemoveRange(kept, moved.Count - kept);
     }
 
-    /// <summary>A body's MovedAt was set: its pairs are looked at after the step it counts for.</summary>
-    internal void NoteMoved(PhysicsBody e)
+    /// <summary>A body's MovedAt went up: its pairs are looked at after the step that move counts for.</summary>
+    internal void NoteMoved(PhysicsBody e, long step)
     {
-        e.MovedListed = true;
-        _movedBodies.Add(e);
+        var slots = e.PairSlots;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            ref var state = ref _pairs[slots[i]];
+            if (state.MovedFor >= step) continue;
+            state.MovedFor = step;
+            if (state.Listed) continue;
+            state.Listed = true;
+            _movedPairs.Add(slots[i]);
+        }
+    }
+
+    /// <summary>Takes a pair out of the table and out of its bodies' lists.</summary>
+    void DropPair(ulong key)
+    {
+        if (!_pairs.TryGetSlot(key, out int slot)) return;
+        ref var state = ref _pairs[slot];
+        state.BodyA?.PairSlots.Remove(slot);
+        state.BodyB?.PairSlots.Remove(slot);
+        _pairs.Remove(key);
     }
 
     /// <summary>Frame step 3, after the steps: the trigger's object first, then the other's.</summary>
@@ -354,7 +359,7 @@ public sealed partial class PhysicsWorld
         if (id == 0 || !_pairsOf.TryGetValue(id, out var mine) || mine.Count == 0) return;
         foreach (var key in mine)
         {
-            _pairs.Remove(key);
+            DropPair(key);
             int a = (int)(key >> 32), b = (int)(key & 0xffffffff);
             if (_pairsOf.TryGetValue(a == id ? b : a, out var theirs)) theirs.Remove(key);
         }
