@@ -317,6 +317,7 @@ public sealed partial class PhysicsWorld
             try
             {
                 c.BuildShapes(c._shapes, toBody, relRotation, scale);
+                MakePairRoom(c._shapes.Count + (c is MeshCollider mc ? mc.ReservedShapes : 0));
                 for (int s = 0; s < c._shapes.Count; s++) body.AddShape(c._shapes[s], MassInertiaUpdateMode.Preserve);
             }
             catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)

@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         SwapTreeFilterInDetection();
         Deterministic = true;
         MakeSleepRoom(_world);
+        StartPairTableSmall();
         engine.AddSystem(FramePhase.Physics, this);
     }
 
@@ -175,6 +176,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     {
         _stepIndex++;
         if (_pullOrderDirty) RebuildPullOrder();
+        MakePairRoom();
         try { _world.Step(FixedTimeStep, multiThread: false); }
         finally { RestoreTreeFilter(); }
         // dynamic bodies that were awake may have moved for the next detection

@@ -21,6 +21,9 @@ internal static class PrimitiveMeshes
     /// <summary>Height over width of the capsule versions; the nearest one to an object's scale is drawn.</summary>
     public static readonly float[] CapsuleRatios = { 1f, 1.25f, 1.5f, 2f, 2.5f, 3f, 4f, 6f };
 
+    // worked out once: a limb's capsule is picked again whenever it turns
+    static readonly float[] CapsuleLogRatios = Array.ConvertAll(CapsuleRatios, MathF.Log);
+
     public static readonly int Count = CapsuleFirst + CapsuleRatios.Length * Levels;
 
     /// <summary>Radius of the bounding sphere of each unit mesh (before scale).</summary>
@@ -53,9 +56,10 @@ internal static class PrimitiveMeshes
         float lr = MathF.Log(ratio);
         int best = 0;
         float bestD = float.MaxValue;
-        for (int i = 0; i < CapsuleRatios.Length; i++)
+        var logs = CapsuleLogRatios;
+        for (int i = 0; i < logs.Length; i++)
         {
-            float d = MathF.Abs(MathF.Log(CapsuleRatios[i]) - lr);
+            float d = MathF.Abs(logs[i] - lr);
             if (d < bestD) { bestD = d; best = i; }
         }
         return best;

@@ -7,7 +7,7 @@ internal sealed partial class RenderQueue
     /// <summary>How dark a blob shadow is right under an object standing on the ground.</summary>
     public const float ShadowStrength = 0.38f;
 
-    struct Receiver
+    internal struct Receiver
     {
         public Matrix4x4 WorldToLocal;
         public float Top;
@@ -44,32 +44,36 @@ internal sealed partial class RenderQueue
 
     void ConsiderReceiver(MeshRenderer r, in Matrix4x4 m)
     {
-        if (r._receiverState < 0) MeasureReceiver(r, in m);
+        if (r._receiverState < 0) r._receiverState = TryFlatReceiver(r._boundsMesh, r._sy, in m, out r._receiver) ? 1 : 0;
         if (r._receiverState == 0) return;
-        var mesh = r._boundsMesh;
+        AddReceiver(in r._receiver);
+    }
+
+    void AddReceiver(in Receiver receiver)
+    {
         if (_receiverCount == _receivers.Length) Array.Resize(ref _receivers, _receivers.Length * 2);
+        _receivers[_receiverCount++] = receiver;
+    }
+
+    /// <summary>Whether a renderer's surface lies flat to take shadows, and that surface; kept with its bounds (a
+    /// filed renderer's in its cell).</summary>
+    internal static bool TryFlatReceiver(PrimitiveMesh mesh, float sy, in Matrix4x4 m, out Receiver receiver)
+    {
+        receiver = default;
+        if (mesh is not (PrimitiveMesh.Box or PrimitiveMesh.Plane or PrimitiveMesh.Cylinder)) return false;
+        // only surfaces lying flat: the local up axis must point up
+        if (sy <= 1e-6f || m.M22 / sy < 0.98f) return false;
+        if (!Matrix4x4.Invert(m, out var inv)) return false;
         float hx = 0.5f * (MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31));
         float hz = 0.5f * (MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33));
-        _receivers[_receiverCount++] = new Receiver
+        receiver = new Receiver
         {
-            WorldToLocal = r._worldToLocal,
+            WorldToLocal = inv,
             Top = m.M42 + (mesh == PrimitiveMesh.Plane ? 0 : 0.5f * m.M22),
             Round = mesh == PrimitiveMesh.Cylinder,
             MinX = m.M41 - hx, MaxX = m.M41 + hx, MinZ = m.M43 - hz, MaxZ = m.M43 + hz,
         };
-    }
-
-    /// <summary>Whether the renderer's surface lies flat to take shadows, and its inverse placement; kept with its bounds.</summary>
-    static void MeasureReceiver(MeshRenderer r, in Matrix4x4 m)
-    {
-        r._receiverState = 0;
-        if (r._boundsMesh is not (PrimitiveMesh.Box or PrimitiveMesh.Plane or PrimitiveMesh.Cylinder)) return;
-        // only surfaces lying flat: the local up axis must point up
-        float sy = r._sy;
-        if (sy <= 1e-6f || m.M22 / sy < 0.98f) return;
-        if (!Matrix4x4.Invert(m, out var inv)) return;
-        r._worldToLocal = inv;
-        r._receiverState = 1;
+        return true;
     }
 
     // casters filed by ground cell for the frame, so each receiver meets only the casters above it (a long course

@@ -248,4 +248,33 @@ public class TriggerTests : IDisposable
         _f.Step(2);
         Assert.Equal(stack.Count - 1, world.TriggerPairCount);
     }
+
+    [Fact]
+    public void OverlapsOutgrowingThePairTable_AreAllReported()
+    {
+        // a still row of volumes, and long bars moved into all of them one frame after another: their pairs
+        // outgrow the world's first pair table, which grows between steps
+        const int volumes = 150, bars = 4;
+        var triggers = new List<TriggerRecorder>();
+        for (int i = 0; i < volumes; i++)
+            triggers.Add(Box("T" + i, new Vector3(i * 0.5f, 0, 0), new Vector3(0.4f, 0.4f, 0.4f), trigger: true).GetComponent<TriggerRecorder>()!);
+        var barList = new List<SceneObject>();
+        for (int b = 0; b < bars; b++)
+            barList.Add(Box("Bar" + b, new Vector3(volumes * 0.25f, 50 + b, 0), new Vector3(volumes * 0.5f + 2, 0.04f, 0.04f)));
+        _f.Step(5);
+        var world = PhysicsWorld.Find(_f.Engine)!;
+        int slotsBefore = world.PairSlots;
+
+        for (int b = 0; b < bars; b++)
+        {
+            barList[b].Transform.Position = new Vector3(volumes * 0.25f - 0.25f, 0, -0.15f + b * 0.1f);
+            _f.Step();
+        }
+        _f.Step(3);
+
+        Assert.All(triggers, t => Assert.Equal(bars, t.Entries.Count));
+        Assert.All(barList, b => Assert.Equal(volumes, b.GetComponent<TriggerRecorder>()!.Entries.Count));
+        Assert.True(world.PairSlots > slotsBefore, $"table of {world.PairSlots} slots");
+        Assert.True(world.PairSlots < 16_384, "grown by the world, before Jitter2's own jump to its 16,384 slots");
+    }
 }
