@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
 {
     // overlapping trigger pairs by collider ids; a pair whose bodies did not move keeps its state untouched.
     // Sized for the busiest stage (about 200 pairs when the figures pass a crowd), so it does not grow in play
-    readonly PairTable _pairs = new(PairCapacity);
+    readonly TriggerPairTable _pairs = new(PairCapacity);
     const int PairCapacity = 512;
     // slots of the pairs that began in this step's detection
     readonly List<int> _newPairs = new(PairCapacity);

@@ -8,7 +8,7 @@ public sealed partial class PhysicsWorld
     /// a walk over some of them by ascending slot meets those in the order a walk over all of them would. That
     /// order decides which enter is told first.
     /// </summary>
-    sealed class PairTable
+    sealed class TriggerPairTable
     {
         readonly Dictionary<ulong, int> _slots;
         PairState[] _states;
@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
         // slots handed out at least once; every pair's slot lies below
         int _used;
 
-        public PairTable(int capacity)
+        public TriggerPairTable(int capacity)
         {
             _slots = new Dictionary<ulong, int>(capacity);
             _states = new PairState[capacity];
