@@ -216,6 +216,8 @@ public sealed class HudLayoutTests : IDisposable
             for (int j = i + 1; j < parts.Count; j++)
                 Assert.False(Meet(parts[i].Box, parts[j].Box), $"{parts[i].Name} {parts[i].Box} meets {parts[j].Name} {parts[j].Box} on {width}x{height}");
 
+        CaptionContrast.AssertAllRead(card);
+
         // a tap where a row is drawn reaches it
         string before = card.Transform.Find("Angle")!.SceneObject.GetComponentInChildren<TextLabel>()!.Text;
         _f.Input.Tap(parts.Find(p => p.Name == "Finger").Box.Center);
