@@ -17,6 +17,11 @@ public sealed class ScaleBench : IBenchmark
 {
     const float Dt = 1f / 60f;
     static readonly int[] Scales = Environment.GetEnvironmentVariable("SCALES") is { } only ? Array.ConvertAll(only.Split(','), int.Parse) : new[] { 1, 4, 16 };
+    // SCALE_COUNTS=1 also prints each run's scene draw calls (the particles' draw left out: it differs from run to
+    // run), objects drawn and blob shadows summed over its frames, so a change to the render queue can be shown
+    // to draw the same
+    static readonly bool Counts = Environment.GetEnvironmentVariable("SCALE_COUNTS") == "1";
+    static long _calls, _objects, _shadows, _frames;
 
     public string Name => "scale";
 
@@ -48,7 +53,9 @@ public sealed class ScaleBench : IBenchmark
                 for (int i = 0; i < Scales.Length; i++)
                 {
                     double r = Runner(assets[i], Path.Combine(root, $"data-r{round}-{i}"), frames, out runnerObjects[i]);
+                    if (Counts) output.WriteLine($"scale_runner_{Scales[i]}x_draw_sums={_calls}/{_objects}/{_shadows} frames={_frames}");
                     double b = Bush(assets[i], Path.Combine(root, $"data-b{round}-{i}"), frames, out bushObjects[i]);
+                    if (Counts) output.WriteLine($"scale_bush_{Scales[i]}x_draw_sums={_calls}/{_objects}/{_shadows} frames={_frames}");
                     if (round == 0) continue;
                     runner[i].Add(r);
                     bush[i].Add(b);
@@ -183,11 +190,18 @@ public sealed class ScaleBench : IBenchmark
     static double Median(FrameLoop loop, int frames, Func<bool> playing)
     {
         var ms = new List<double>(frames);
+        var renderer = loop.Engine.GetSystem<HeadlessRenderer>()!;
+        _calls = _objects = _shadows = _frames = 0;
         for (int i = 0; i < frames && playing(); i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             loop.RunFrame();
             ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            var drawn = renderer.LastFrame;
+            _calls += drawn.SceneDrawCalls - (drawn.Particles > 0 ? 1 : 0);
+            _objects += drawn.ObjectsDrawn;
+            _shadows += drawn.BlobShadows;
+            _frames++;
         }
         return BenchTools.Median(ms);
     }
