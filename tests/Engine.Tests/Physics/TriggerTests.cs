@@ -97,6 +97,36 @@ public class TriggerTests : IDisposable
         WalkIn();
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]    // the trigger moves, the other stands
+    [InlineData(false, true)]    // moved out while time stands still: seen at the next step
+    [InlineData(true, true)]
+    public void OneSideMovingAway_EndsThePair_EvenWhenItMovedInAFrameWithoutAStep(bool triggerMoves, bool pausedBetween)
+    {
+        var trigger = Box("Trigger", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var other = Box("Other", new Vector3(0.3f, 0, 0), Vector3.One);
+        var bystander = Box("Bystander", new Vector3(0, 0.4f, 0.3f), Vector3.One);
+        var mover = triggerMoves ? trigger : other;
+        var entries = other.GetComponent<TriggerRecorder>()!.Entries;
+        var byEntries = bystander.GetComponent<TriggerRecorder>()!.Entries;
+        _f.Step(5);
+        Assert.Single(entries);
+
+        var home = mover.Transform.Position;
+        if (pausedBetween) Time.TimeScale = 0;
+        mover.Transform.Position = home + new Vector3(0, 0, 10);
+        _f.Step(3);
+        if (!pausedBetween) Assert.Single(entries);
+        Time.TimeScale = 1;
+        _f.Step(3);
+        mover.Transform.Position = home;
+        _f.Step(3);
+        Assert.Equal(2, entries.Count);
+        // the bystander stayed inside the trigger, unless the trigger went away and came back
+        Assert.Equal(triggerMoves ? 2 : 1, byEntries.Count);
+    }
+
     public enum Removal { DisableCollider, DeactivateObject, DestroyAndRebuild }
 
     [Theory]
