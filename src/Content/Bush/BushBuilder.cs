@@ -36,7 +36,7 @@ public static class BushBuilder
             var wall = piece.AddComponent<BushTriggerCode>();
             if (y1 - y0 <= LoosePieceHeight + 1e-4f && x1 - x0 <= 1.2f) wall.rigidbody = Loose(piece);
         }
-        Leaves(root, opening, k.Leaves);
+        Leaves(root, kind);
 
         var end = new SceneObject("End", root.Transform);
         end.Transform.LocalPosition = new Vector3(0, 0.6f, Depth * 0.5f + 0.35f);
@@ -91,43 +91,31 @@ public static class BushBuilder
         return done;
     }
 
-    /// <summary>Leaf balls: a crown along the top and a ring round the opening on the side the pair comes from.</summary>
-    static void Leaves(SceneObject root, BushOpening opening, Color leaves)
+    /// <summary>Leaf balls: a crown along the top and a ring round the opening on the side the pair comes from, with
+    /// a few blobs that stand in for neighbouring ones while the hedge is small on screen.</summary>
+    static void Leaves(SceneObject root, int kind)
     {
-        float cell = PoseSilhouette.Cell;
-        float top = PoseSilhouette.Rows * cell;
-        int n = 0;
-        for (float x = PoseSilhouette.MinX + 0.15f; x < -PoseSilhouette.MinX; x += 0.32f, n++)
-            Ball(root, new Vector3(x, top - 0.05f + (n % 3) * 0.04f, (n % 2 - 0.5f) * 0.12f), 0.42f + (n % 4) * 0.05f, Vary(leaves, n, 0.1f));
-        for (int row = 0; row < PoseSilhouette.Rows; row++)
-            for (int col = 0; col < PoseSilhouette.Columns; col++)
-            {
-                if (opening.IsOpen(col, row) || (col + row) % 3 != 0 || !NextToOpening(opening, col, row)) continue;
-                var at = new Vector3(PoseSilhouette.MinX + (col + 0.5f) * cell, (row + 0.5f) * cell, -Depth * 0.5f);
-                Ball(root, at, 0.15f + ((col * 5 + row) % 3) * 0.025f, Vary(Shade(leaves, 1.12f), col + row * 3, 0.08f));
-            }
-        // a few balls on the face so the hedge does not read as flat
-        for (int i = 0; i < 14; i++)
-        {
-            int col = (i * 17 + 5) % PoseSilhouette.Columns, row = (i * 11 + 3) % PoseSilhouette.Rows;
-            if (opening.IsOpen(col, row) || NextToOpening(opening, col, row)) continue;
-            var at = new Vector3(PoseSilhouette.MinX + (col + 0.5f) * cell, (row + 0.5f) * cell, -Depth * 0.5f);
-            Ball(root, at, 0.28f, Vary(leaves, i * 3, 0.1f));
-        }
+        var leaves = HedgeLeaves.For(kind);
+        foreach (var b in leaves.Always) Ball(root, "Leaf", b);
+        var group = root.AddComponent<DetailGroup>();
+        float halfWidth = -PoseSilhouette.MinX + 0.3f, halfHeight = PoseSilhouette.Rows * PoseSilhouette.Cell * 0.5f + 0.3f;
+        group.Centre = new Vector3(0, halfHeight - 0.3f, 0);
+        group.Radius = MathF.Sqrt(halfWidth * halfWidth + halfHeight * halfHeight);
+        group.FarPixelRadius = HedgeLeaves.FarPixelRadius;
+        foreach (var b in leaves.Near) group.AddNear(Ball(root, "Leaf", b));
+        foreach (var b in leaves.Far) group.AddFar(Ball(root, "LeafBlob", b));
     }
 
-    static bool NextToOpening(BushOpening o, int col, int row) =>
-        (col > 0 && o.IsOpen(col - 1, row)) || (col < PoseSilhouette.Columns - 1 && o.IsOpen(col + 1, row)) ||
-        (row > 0 && o.IsOpen(col, row - 1)) || (row < PoseSilhouette.Rows - 1 && o.IsOpen(col, row + 1));
-
-    static void Ball(SceneObject root, Vector3 at, float size, Color color)
+    static MeshRenderer Ball(SceneObject root, string name, HedgeLeaves.Ball b)
     {
-        var o = new SceneObject("Leaf", root.Transform);
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalScale = new Vector3(size, size * 0.85f, size * 0.7f);
+        var o = new SceneObject(name, root.Transform);
+        o.Transform.LocalPosition = b.At;
+        if (b.Turn != 0) o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, b.Turn * (MathF.PI / 180f));
+        o.Transform.LocalScale = b.Size;
         var mr = o.AddComponent<MeshRenderer>();
         mr.Mesh = PrimitiveMesh.Sphere;
-        mr.Color = color;
+        mr.Color = b.Color;
+        return mr;
     }
 
     internal static Color Shade(Color c, float f) => new(MathUtil.Clamp01(c.R * f), MathUtil.Clamp01(c.G * f), MathUtil.Clamp01(c.B * f), c.A);

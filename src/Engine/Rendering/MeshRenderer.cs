@@ -42,6 +42,10 @@ public sealed class MeshRenderer : Component, ISwapListMember
     internal int _receiverState;
     internal Matrix4x4 _worldToLocal;
 
+    // the group that swaps it with stand-ins by size on screen, and on which side of the swap it draws
+    internal DetailGroup? _detailGroup;
+    internal bool _detailFar;
+
     // where the renderer grid keeps it while its transform stands still
     internal RendererGrid? _grid;
     internal RendererGrid.Cell? _gridCell;

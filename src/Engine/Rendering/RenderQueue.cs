@@ -97,6 +97,7 @@ internal sealed partial class RenderQueue
         if (PixelRect.Width < 1 || PixelRect.Height < 1) return;
 
         var frustum = new Frustum(camera, aspect, FogReach, PixelRect.Height);
+        _stamp = Interlocked.Increment(ref s_builds);
         int mask = camera.CullingMask;
         var list = registry.Renderers;
         // only what may lie within the view's reach; their order is free (a batch is sorted by depth where it matters)
@@ -150,11 +151,16 @@ internal sealed partial class RenderQueue
     }
 
     int[] _candidates = new int[256];
+    // tells one built view from another, so a detail group decides once per view, whichever queue built it
+    static int s_builds;
+    int _stamp;
 
     /// <summary>A measured renderer that passed the mask: drawn if the view holds it.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     void Consider(MeshRenderer r, Color color, PrimitiveMesh mesh, in Matrix4x4 m, bool inView, in Frustum frustum)
     {
+        var group = r._detailGroup;
+        if (group != null && frustum.DrawsFar(group, _stamp, in View) != r._detailFar) return;
         float radius = r._radius;
         var p = Vector3.Transform(m.Translation, View);
         if (!inView && !frustum.Sees(p, radius)) return;
@@ -356,6 +362,8 @@ internal sealed partial class RenderQueue
 
         // far above the rounding of a camera-space place a few thousand units out
         const float HoldMargin = 0.05f;
+
+        public bool DrawsFar(DetailGroup g, int stamp, in Matrix4x4 view) => g.FarFor(stamp, in view, _pixelScale, _ortho);
 
         public float PixelRadius(Vector3 p, float r) => _ortho ? r * _pixelScale : r * _pixelScale / MathF.Max(p.Z, 1e-3f);
     }
