@@ -4,8 +4,8 @@ namespace Lisvane.Content.Bush;
 /// The leaf balls of one kind of bush and the blobs that stand in for them from afar, worked out once per kind.
 /// A far hedge's leaves are a few pixels each, yet every one is a mesh the software GL sets up on the program's
 /// thread; so neighbouring balls of one row (the crown along the top, the rim round the opening) are merged into
-/// one stretched ball along the row, of their mean colour and thickness, which keeps the outline, the opening's
-/// light rim and the colours, while a lone ball (the few on the face) is drawn at every distance.
+/// one stretched ball along the row, of their mean colour and as thick as the thickest, which keeps the outline, the
+/// opening's light rim and the colours, while a lone ball (the few on the face) is drawn at every distance.
 /// </summary>
 public sealed class HedgeLeaves
 {
@@ -149,16 +149,18 @@ public sealed class HedgeLeaves
     }
 
     /// <summary>One ball stretched from the chain's first member to its farthest, turned along them in the face's
-    /// plane; as thick as the members on average, of their mean colour.</summary>
+    /// plane; as thick as the thickest member (its ends taper where the balls' outline does not), of their mean
+    /// colour.</summary>
     static Ball Blob(List<Ball> row, ReadOnlySpan<int> chain)
     {
-        Vector3 sum = Vector3.Zero, size = Vector3.Zero;
+        Vector3 sum = Vector3.Zero, size = Vector3.Zero, thickest = Vector3.Zero;
         float r = 0, g = 0, b = 0, a = 0;
         foreach (int k in chain)
         {
             var ball = row[k];
             sum += ball.At;
             size += ball.Size;
+            thickest = Vector3.Max(thickest, ball.Size);
             r += ball.Color.R; g += ball.Color.G; b += ball.Color.B; a += ball.Color.A;
         }
         float n = chain.Length;
@@ -178,6 +180,6 @@ public sealed class HedgeLeaves
         float along = new Vector2(span.X, span.Y).Length();
         // the members' outline along the row is their centres' spread plus one ball
         var at = new Vector3((from.X + to.X) * 0.5f, (from.Y + to.Y) * 0.5f, sum.Z / n);
-        return new Ball(at, new Vector3(along + size.X, size.Y, size.Z), new Color(r / n, g / n, b / n, a / n), turn);
+        return new Ball(at, new Vector3(along + size.X, thickest.Y, thickest.Z), new Color(r / n, g / n, b / n, a / n), turn);
     }
 }
