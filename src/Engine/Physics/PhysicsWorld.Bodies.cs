@@ -161,7 +161,7 @@ public sealed partial class PhysicsWorld
             // the pull order holds the dynamic ones: room for every body that may become dynamic (a figure knocked over)
             _pullOrder.EnsureCapacity(++_movableBodies);
         }
-        var e = new PhysicsBody(owner, rb, body) { MovedAt = _stepIndex + 1, PlacedAt = _stepIndex + 1, World = this };
+        var e = new PhysicsBody(owner, rb, body) { World = this, MovedAt = _stepIndex + 1, PlacedAt = _stepIndex + 1 };
         body.Tag = e;
         _bodies.Add(e);
         _stillStale = true;
@@ -262,6 +262,7 @@ public sealed partial class PhysicsWorld
                 target.Group = c._group;
             }
             target.Colliders.Add(c);
+            target.MakeWatchRoom();
             target.ShapesDirty = true;
             c._body = target;
         }
@@ -317,6 +318,7 @@ public sealed partial class PhysicsWorld
             try
             {
                 c.BuildShapes(c._shapes, toBody, relRotation, scale);
+                MakePairRoom(c._shapes.Count + (c is MeshCollider mc ? mc.ReservedShapes : 0));
                 for (int s = 0; s < c._shapes.Count; s++) body.AddShape(c._shapes[s], MassInertiaUpdateMode.Preserve);
             }
             catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)

@@ -35,11 +35,13 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         _world = new World { SolverIterations = (4, 2), SubstepCount = 2 };
         // the default narrow-phase filter (triangle edges) stays; triggers and ragdoll pairs are sorted out earlier
         _world.BroadPhaseFilter = new PairFilter(this);
-        _world.DynamicTree.Filter = TreeFilter;
+        _world.DynamicTree.Filter = TreeFilterFunc;
         _rayPre = RayPre;
         Prewarm();
+        SwapTreeFilterInDetection();
         Deterministic = true;
         MakeSleepRoom(_world);
+        StartPairTableSmall();
         engine.AddSystem(FramePhase.Physics, this);
     }
 
@@ -174,7 +176,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     {
         _stepIndex++;
         if (_pullOrderDirty) RebuildPullOrder();
-        _world.Step(FixedTimeStep, multiThread: false);
+        MakePairRoom();
+        try { _world.Step(FixedTimeStep, multiThread: false); }
+        finally { RestoreTreeFilter(); }
         // dynamic bodies that were awake may have moved for the next detection
         for (int i = 0; i < _pullOrder.Count; i++)
         {

@@ -33,16 +33,26 @@ public sealed class DetailGroupTests : IDisposable
             cam.Transform.Position = new Vector3(0, 0.5f, -d);
             _f.Step();
         }
-        Assert.Equal(far, group.ShowsFar);
-        Assert.Equal(!far, _f.Renderer.WasDrawn(a) && _f.Renderer.WasDrawn(b));
-        Assert.Equal(far, _f.Renderer.WasDrawn(blob));
-        Assert.True(_f.Renderer.WasDrawn(always));
-        Assert.Equal(far ? 2 : 3, _f.Renderer.LastFrame.ObjectsDrawn);
+        Check();
+        // standing still a few frames files the parts in the ground grid, which the queue reads apart
+        _f.Step(4);
+        Assert.NotNull(a._gridCell);
+        Assert.NotNull(blob._gridCell);
+        Check();
 
         // a group switched off shows its near parts at any size; the objects themselves were never touched
         group.Enabled = false;
         _f.Step();
         Assert.True(_f.Renderer.WasDrawn(a) && _f.Renderer.WasDrawn(b) && !_f.Renderer.WasDrawn(blob));
         Assert.True(blob.SceneObject.ActiveSelf && blob.Enabled);
+
+        void Check()
+        {
+            Assert.Equal(far, group.ShowsFar);
+            Assert.Equal(!far, _f.Renderer.WasDrawn(a) && _f.Renderer.WasDrawn(b));
+            Assert.Equal(far, _f.Renderer.WasDrawn(blob));
+            Assert.True(_f.Renderer.WasDrawn(always));
+            Assert.Equal(far ? 2 : 3, _f.Renderer.LastFrame.ObjectsDrawn);
+        }
     }
 }
