@@ -37,8 +37,7 @@ public static class BushCanvas
 
         var gems = UiObjects.CreatePanel("Gems", view.Transform, BushUi.Panel, new Vector2(0, 1), new Vector2(40, -40), new Vector2(230, 100), 50);
         gems.RaycastTarget = false;
-        // the collected gems themselves gather at the panel's left end, as its icon; until the first one comes a
-        // drawn gem stands there, so the counter says what it counts
+        // a drawn gem at the panel's left end says what the counter counts; the collected gems fly into it
         var icon = UiObjects.CreateImage("Icon", gems.Transform, Color.White, GemBuilder.Icon);
         icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(68, 68));

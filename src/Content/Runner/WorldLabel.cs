@@ -33,6 +33,11 @@ public sealed class WorldLabel : Component
             return;
         }
         var at = anchor.Position + offset;
+        if (SurelyOutOfDepth(_cam.Transform, at))
+        {
+            Show(false);
+            return;
+        }
         var screen = _cam.WorldToScreenPoint(at);
         // a gate off to the side (round the next turn) shows no caption: pulled in, it would stand on another's
         if (screen.Z < 1f || screen.Z > maxDistance || screen.X < 0 || screen.X > Screen.Width || screen.Y < 0 || screen.Y > Screen.Height)
@@ -60,6 +65,19 @@ public sealed class WorldLabel : Component
         if (hh * 2 < h) y = Math.Clamp(y, hh, h - hh);
         Transform.Position = new Vector3(x, y, 0);
         Transform.LocalScale = new Vector3(s, s, 1);
+    }
+
+    /// <summary>
+    /// Most labels of a long course lie far ahead, far behind or behind the camera: their depth, read off the
+    /// camera's forward axis, is outside what shows by more than the projection's rounding, so they are hidden
+    /// without projecting them. Near the bounds the full projection decides as before.
+    /// </summary>
+    bool SurelyOutOfDepth(Transform eye, Vector3 at)
+    {
+        var d = at - eye.Position;
+        float depth = Vector3.Dot(d, eye.Forward);
+        float slack = 1f + 1e-3f * (MathF.Abs(d.X) + MathF.Abs(d.Y) + MathF.Abs(d.Z));
+        return depth > maxDistance + slack || depth < 1f - slack;
     }
 
     void Show(bool on)

@@ -116,6 +116,7 @@ internal sealed partial class RenderQueue
     {
         // their order is free (a batch is sorted by depth where it matters)
         EnsureVisibleCapacity(VisibleCount + grid.LooseCount);
+        var view = View;
         var loose = grid.Loose;
         for (int i = 0; i < grid.LooseCount; i++)
         {
@@ -129,7 +130,7 @@ internal sealed partial class RenderQueue
             var mesh = r.Mesh;
             if (!r._boundsValid || r._boundsVersion != t.Version || r._boundsMesh != mesh) Measure(r, in m, t.Version, mesh);
             float radius = r._radius;
-            var p = Vector3.Transform(m.Translation, View);
+            var p = Vector3.Transform(m.Translation, view);
             if (!frustum.Sees(p, radius)) continue;
             Take(r, KeyOf(r._meshSlot, PrimitiveMeshes.HasLowDetail(mesh), r.Unlit, color.A, p, radius, in frustum), p.Z, in m, color);
             if (r.CastsBlobShadow) AddCaster(in m, r._sx, r._sz);
@@ -141,18 +142,19 @@ internal sealed partial class RenderQueue
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     void TakeFiled(RendererGrid grid, int mask, in Frustum frustum)
     {
+        var view = View;
         var regions = grid.Regions;
         for (int g = 0; g < regions.Count; g++)
         {
             var region = regions[g];
-            if (!frustum.Sees(Vector3.Transform(region.Centre, View), region.Radius)) continue;
+            if (!frustum.Sees(Vector3.Transform(region.Centre, view), region.Radius)) continue;
             var cells = region.Cells;
             for (int c = 0; c < cells.Count; c++)
             {
                 var cell = cells[c];
                 int n = cell.Count;
                 if (n == 0) continue;
-                var ball = Vector3.Transform(cell.Ball, View);
+                var ball = Vector3.Transform(cell.Ball, view);
                 if (!frustum.Sees(ball, cell.BallRadius)) continue;
                 // a cell wholly in view: its members' balls lie in its own, so each of them is in view too
                 bool inView = frustum.Holds(ball, cell.BallRadius);
@@ -161,25 +163,30 @@ internal sealed partial class RenderQueue
                 // (a move or a new mesh takes a renderer out), so neither renderer nor transform is touched
                 var items = cell.Items;
                 var draws = cell.Draws;
+                var vis = _vis;
+                var counts = _counts;
+                bool reads = ReadsInstances;
+                int visible = VisibleCount;
                 for (int i = 0; i < n; i++)
                 {
                     ref readonly var d = ref draws[i];
                     if ((mask & d.LayerBit) == 0 || d.Color.A <= 0f) continue;
-                    var p = Vector3.Transform(d.World.Translation, View);
+                    var p = Vector3.Transform(d.World.Translation, view);
                     if (!inView && !frustum.Sees(p, d.Radius)) continue;
                     var flags = d.Flags;
                     int key = KeyOf(d.MeshSlot, (flags & RendererGrid.DrawFlags.LowDetail) != 0, (flags & RendererGrid.DrawFlags.Unlit) != 0,
                         d.Color.A, p, d.Radius, in frustum);
-                    Take(items[i], key, p.Z, in d.World, d.Color);
+                    vis[visible] = items[i];
+                    counts[key]++;
+                    if (reads) Place(visible, key, p.Z, in d.World, d.Color);
+                    visible++;
                     if ((flags & RendererGrid.DrawFlags.CastsShadow) != 0) AddCaster(in d.World, d.Sx, d.Sz);
                     else if ((flags & ShadowTaking) == ShadowTaking) AddReceiver(in cell.Receivers[i]);
                 }
+                VisibleCount = visible;
             }
         }
-
     }
-
-
 
     const RendererGrid.DrawFlags ShadowTaking = RendererGrid.DrawFlags.ReceivesShadows | RendererGrid.DrawFlags.Flat;
 
@@ -204,8 +211,12 @@ internal sealed partial class RenderQueue
         int v = VisibleCount++;
         _vis[v] = r;
         _counts[key]++;
-        // where each instance goes and its order in the batch matter only to a renderer that reads them
-        if (!ReadsInstances) return;
+        if (ReadsInstances) Place(v, key, depth, in m, color);
+    }
+
+    /// <summary>Where a drawn renderer's instance goes and its order in the batch: only for a renderer that reads them.</summary>
+    void Place(int v, int key, float depth, in Matrix4x4 m, Color color)
+    {
         _visKey[v] = key;
         _visDepth[v] = depth;
         _visMatrix[v] = m;

@@ -75,6 +75,69 @@ public sealed class HudLayoutTests : IDisposable
     }
 
     [Theory]
+    [InlineData(540, 960, 0)]
+    [InlineData(720, 1600, 0)]
+    [InlineData(1080, 2340, 0)]
+    [InlineData(960, 540, 0)]
+    [InlineData(540, 960, 1)]
+    [InlineData(720, 1600, 2)]
+    public void CollectedGem_FliesFromWhereItWasTouched_AndLandsInTheCountersIcon(int width, int height, int angle)
+    {
+        _f = new BushFixture(width, height);
+        _f.LoadGame(autoplay: true);
+        _f.Step(3);
+        BushRig.Main.current_angle = angle;
+
+        // every gem's place on screen, frame by frame, until the first is taken
+        var before = new Dictionary<GemCode, Vector3>();
+        GemCode? taken = null;
+        Vector3 Seen(GemCode g) => BushRig.Chara.objectCamera!.GetComponent<Camera>()!.WorldToScreenPoint(g.Transform.Find(GemCode.PartName)!.Position);
+        _f.StepUntil(() =>
+        {
+            if (SceneObject.Find(CharaCode.ObjectName)?.GetComponent<CharaCode>() is not { objectCamera: not null }) return false;
+            foreach (var g in SceneObject.FindAll<GemCode>())
+            {
+                if (g.target) { taken = g; return true; }
+                before[g] = Seen(g);
+            }
+            return false;
+        }, 60 * 20);
+        var picture = SceneObject.Find("Canvas/ViewArea")!.Rect().ScreenRect;
+        var panel = SceneObject.Find("Canvas/ViewArea/Gems")!.Rect();
+        var icon = SceneObject.Find("Canvas/ViewArea/Gems/Icon")!;
+        var count = SceneObject.Find("Canvas/ViewArea/Gems/Count")!.GetComponent<TextLabel>()!;
+        var mesh = taken!.Transform.Find(GemCode.PartName)!.Find("Mesh")!.SceneObject;
+
+        // taken, it stays where it was touched instead of leaping toward the edge of the picture
+        var leap = Seen(taken) - before[taken];
+        Assert.True(new Vector2(leap.X, leap.Y).Length() < 0.02f * picture.Height, $"the gem leapt {leap} when taken on {width}x{height}");
+        Assert.Equal("0", count.Text);
+
+        // it glides up to the counter about as big as it was on the path; never drawn under the see-through
+        // panel, it lands in the icon
+        var flying = mesh.Transform.Parent!;
+        float Size() => flying.LocalScale.X / Seen(taken).Z;
+        float size = Size(), least = float.MaxValue, most = 0;
+        int frames = 0;
+        while (mesh.ActiveSelf && frames++ < 60)
+        {
+            var at = Seen(taken);
+            Assert.False(panel.ScreenRect.Contains(new Vector2(at.X, at.Y)), $"the gem is under the counter's panel at {at} on {width}x{height}");
+            least = MathF.Min(least, Size() / size);
+            most = MathF.Max(most, Size() / size);
+            _f.Step(1);
+        }
+        Assert.True(least > 0.75f && most < 1.4f, $"the gem's size on screen went from {least:F2} to {most:F2} of its size when taken");
+        Assert.False(mesh.ActiveSelf, $"the gem had not landed 1 s after it was taken on {width}x{height}");
+        var landed = Seen(taken);
+        var iconBox = icon.Rect().ScreenRect;
+        Assert.True(Vector2.Distance(new Vector2(landed.X, landed.Y), iconBox.Center) < 1.5f * iconBox.Height,
+            $"the gem landed at {landed}, the icon is at {iconBox} on {width}x{height}");
+        Assert.True(icon.ActiveInHierarchy);
+        Assert.Equal("1", count.Text);
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 2340)]
     [InlineData(768, 1024)]
