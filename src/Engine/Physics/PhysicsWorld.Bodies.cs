@@ -284,6 +284,7 @@ public sealed partial class PhysicsWorld
                 target.Group = c._group;
             }
             target.Colliders.Add(c);
+            target.MakeWatchRoom();
             target.ShapesDirty = true;
             c._body = target;
         }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Lisvane.Engine;
 
@@ -120,6 +122,7 @@ internal sealed partial class RenderQueue
         var loose = grid.Loose;
         for (int i = 0; i < grid.LooseCount; i++)
         {
+            if (Sse.IsSupported) Fetch(loose, i, grid.LooseCount);
             var r = loose[i];
             // one that stood still long enough goes into its cell, read there below, and the last loose one takes its place
             if (grid.FileIfStill(r)) { i--; continue; }
@@ -135,6 +138,26 @@ internal sealed partial class RenderQueue
             Take(r, KeyOf(r._meshSlot, PrimitiveMeshes.HasLowDetail(mesh), r.Unlit, color.A, p, radius, in frustum), p.Z, in m, color);
             if (r.CastsBlobShadow) AddCaster(in m, r._sx, r._sz);
             else if (r.ReceivesBlobShadows) ConsiderReceiver(r, in m);
+        }
+    }
+
+    // loose renderers and their transforms lie wherever they were made, and most loose ones move every frame: ask
+    // for the ones a few places on while this one is worked on (a hint only, so a collection moving them meanwhile
+    // does no harm; about a fifth of the loop's time on a long bush stage)
+    static unsafe void Fetch(MeshRenderer[] loose, int i, int count)
+    {
+        if (i + 8 < count)
+        {
+            var far = loose[i + 8];
+            Sse.Prefetch0(Unsafe.AsPointer(ref far._boundsVersion));
+            Sse.Prefetch0(Unsafe.AsPointer(ref far._axisX));
+        }
+        if (i + 4 < count && loose[i + 4]._transform is { } t)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref t._dirty));
+            ref var m = ref Unsafe.AsRef(in t.WorldMatrixUnchecked);
+            Sse.Prefetch0(Unsafe.AsPointer(ref m.M11));
+            Sse.Prefetch0(Unsafe.AsPointer(ref m.M41));
         }
     }
 

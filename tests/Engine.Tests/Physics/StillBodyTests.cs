@@ -85,4 +85,46 @@ public sealed class StillBodyTests : IDisposable
             Assert.Equal(i >= removed, HitAt(i * 3 + 1.5f));
         }
     }
+
+    [Fact]
+    public void ABodysFirstRest_AllocatesNothing()
+    {
+        // two moving bodies, one with child colliders, that come to rest on the same frame (as a carried ragdoll
+        // part stops): the sync starts watching their transforms, and that must not grow anything in play
+        SceneObject Body(string name, int childColliders)
+        {
+            var o = new SceneObject(name);
+            o.AddComponent<Rigidbody>().IsKinematic = true;
+            if (childColliders == 0) o.AddComponent<SphereCollider>();
+            for (int i = 0; i < childColliders; i++)
+            {
+                var c = new SceneObject(name + i);
+                c.Transform.SetParent(o.Transform, false);
+                c.Transform.LocalPosition = new Vector3(i, 0, 0);
+                c.AddComponent<BoxCollider>();
+            }
+            return o;
+        }
+        var warm = Body("Warm", 2);
+        var part = Body("Part", 0);
+        var limb = Body("Limb", 6);
+        // the first body goes through a rest once, so the code on the way is run before the count
+        for (int i = 0; i < 10; i++)
+        {
+            warm.Transform.Position = new Vector3(i, 0, 0);
+            part.Transform.Position = new Vector3(i, 5, 0);
+            limb.Transform.Position = new Vector3(i, 10, 0);
+            _f.Step();
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            part.Transform.Position = new Vector3(i, 5, 0);
+            limb.Transform.Position = new Vector3(i, 10, 0);
+            _f.Step();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _f.Step(5);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
