@@ -45,7 +45,8 @@ public sealed class ScaleBench : IBenchmark
                 StretchCourse(Path.Combine(assets[i], "runner", "courses", "Stage1.json"), Scales[i]);
                 StretchStage(Path.Combine(assets[i], "bush", "stages", "Stage1.json"), Scales[i]);
             }
-            int rounds = quick ? 2 : 4;
+            // more rounds (ROUNDS) make the warming first round a small share of a profile
+            int rounds = Environment.GetEnvironmentVariable("ROUNDS") is { } rr ? int.Parse(rr) : quick ? 2 : 4;
             var runnerObjects = new int[Scales.Length];
             var bushObjects = new int[Scales.Length];
             for (int round = 0; round < rounds; round++)
@@ -70,6 +71,8 @@ public sealed class ScaleBench : IBenchmark
                 output.WriteLine($"scale_bush_{Scales[i]}x_frame_ms={bushMs[i]:F4}");
                 output.WriteLine($"scale_bush_{Scales[i]}x_renderers={bushObjects[i]}");
             }
+            // the ratios need the three scales (SCALES may pick fewer, to profile one)
+            if (Scales.Length != 3) return;
             output.WriteLine($"scale_runner_4x_ratio={runnerMs[1] / runnerMs[0]:F2}");
             output.WriteLine($"scale_runner_16x_ratio={runnerMs[2] / runnerMs[0]:F2}");
             output.WriteLine($"scale_bush_4x_ratio={bushMs[1] / bushMs[0]:F2}");

@@ -46,7 +46,11 @@ internal sealed class PhysicsBody
     public PhysicsWorld? World;
     public int SyncIndex = -1;
     public bool IsStill;
-    readonly List<Transform> _watched = new();
+    // room for the owner from the start: a ragdoll part's first rest comes in play
+    readonly List<Transform> _watched = new(1);
+
+    /// <summary>Room to watch the owner and every collider's transform, made when a collider joins (a load).</summary>
+    public void MakeWatchRoom() => _watched.EnsureCapacity(1 + Colliders.Count);
 
     /// <summary>Watches its owner and the transforms of its child colliders; false when one is watched for another body.</summary>
     public bool TryStill()

@@ -86,13 +86,13 @@ internal sealed partial class RenderQueue
     {
         if (_casterCount == 0 || _receiverCount == 0) return;
         if (Shadows.Length < _casterCount) Shadows = new SpriteInstance[Math.Max(_casterCount, Shadows.Length * 2)];
-        FileCasters(out float minX, out float minZ, out float maxX, out float maxZ, out float cellSize, out int w, out int h);
+        FileCasters(out float minX, out float minZ, out float maxX, out float maxZ, out float perCell, out int w, out int h);
         for (int r = 0; r < _receiverCount; r++)
         {
             ref readonly var rec = ref _receivers[r];
             if (rec.MaxX < minX || rec.MinX > maxX || rec.MaxZ < minZ || rec.MinZ > maxZ) continue;
-            int x0 = CellOf(rec.MinX, minX, cellSize, w), x1 = CellOf(rec.MaxX, minX, cellSize, w);
-            int z0 = CellOf(rec.MinZ, minZ, cellSize, h), z1 = CellOf(rec.MaxZ, minZ, cellSize, h);
+            int x0 = CellOf(rec.MinX, minX, perCell, w), x1 = CellOf(rec.MaxX, minX, perCell, w);
+            int z0 = CellOf(rec.MinZ, minZ, perCell, h), z1 = CellOf(rec.MaxZ, minZ, perCell, h);
             if ((x1 - x0 + 1) * (z1 - z0 + 1) >= _casterCount)
             {
                 for (int c = 0; c < _casterCount; c++) TryReceiver(in rec, c);
@@ -134,7 +134,7 @@ internal sealed partial class RenderQueue
     }
 
     /// <summary>Sorts the casters into a grid over their own extent of about one caster a cell.</summary>
-    void FileCasters(out float minX, out float minZ, out float maxX, out float maxZ, out float cellSize, out int w, out int h)
+    void FileCasters(out float minX, out float minZ, out float maxX, out float maxZ, out float perCell, out int w, out int h)
     {
         int n = _casterCount;
         if (_casterBest.Length < n)
@@ -154,28 +154,31 @@ internal sealed partial class RenderQueue
             _casterBest[c] = float.NegativeInfinity;
         }
         float spanX = maxX - minX, spanZ = maxZ - minZ;
-        cellSize = MathF.Max(1f, MathF.Sqrt((spanX + 1f) * (spanZ + 1f) / n));
+        float cellSize = MathF.Max(1f, MathF.Sqrt((spanX + 1f) * (spanZ + 1f) / n));
         w = Math.Min(1024, (int)(spanX / cellSize) + 1);
         h = Math.Min(1024, (int)(spanZ / cellSize) + 1);
+        // cells per unit: any rounding of it still keeps a caster inside a receiver's span of cells, since the
+        // product grows with the place (the exact test follows in TryReceiver)
+        perCell = 1f / cellSize;
         int cells = w * h;
         if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
         Array.Clear(_cellStart, 0, cells + 1);
         for (int c = 0; c < n; c++)
-            _cellStart[CellOf(_casters[c].Centre.Z, minZ, cellSize, h) * w + CellOf(_casters[c].Centre.X, minX, cellSize, w) + 1]++;
+            _cellStart[CellOf(_casters[c].Centre.Z, minZ, perCell, h) * w + CellOf(_casters[c].Centre.X, minX, perCell, w) + 1]++;
         for (int i = 0; i < cells; i++) _cellStart[i + 1] += _cellStart[i];
         // place each caster at its cell's next free slot, then shift the starts back
         for (int c = 0; c < n; c++)
         {
-            int cell = CellOf(_casters[c].Centre.Z, minZ, cellSize, h) * w + CellOf(_casters[c].Centre.X, minX, cellSize, w);
+            int cell = CellOf(_casters[c].Centre.Z, minZ, perCell, h) * w + CellOf(_casters[c].Centre.X, minX, perCell, w);
             _casterOrder[_cellStart[cell]++] = c;
         }
         for (int i = cells; i > 0; i--) _cellStart[i] = _cellStart[i - 1];
         _cellStart[0] = 0;
     }
 
-    static int CellOf(float v, float min, float cellSize, int count)
+    static int CellOf(float v, float min, float perCell, int count)
     {
-        float f = (v - min) / cellSize;
+        float f = (v - min) * perCell;
         return !(f > 0) ? 0 : f >= count - 1 ? count - 1 : (int)f;
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Lisvane.Engine;
 
@@ -98,6 +100,7 @@ internal sealed partial class RenderQueue
         if (PixelRect.Width < 1 || PixelRect.Height < 1) return;
 
         var frustum = new Frustum(camera, aspect, FogReach, PixelRect.Height);
+        _stamp = Interlocked.Increment(ref s_builds);
         int mask = camera.CullingMask;
         var list = registry.Renderers;
         var grid = registry.Grid;
@@ -116,9 +119,11 @@ internal sealed partial class RenderQueue
     {
         // their order is free (a batch is sorted by depth where it matters)
         EnsureVisibleCapacity(VisibleCount + grid.LooseCount);
+        var view = View;
         var loose = grid.Loose;
         for (int i = 0; i < grid.LooseCount; i++)
         {
+            if (Sse.IsSupported) Fetch(loose, i, grid.LooseCount);
             var r = loose[i];
             // one that stood still long enough goes into its cell, read there below, and the last loose one takes its place
             if (grid.FileIfStill(r)) { i--; continue; }
@@ -128,8 +133,11 @@ internal sealed partial class RenderQueue
             ref readonly var m = ref t.WorldMatrix;
             var mesh = r.Mesh;
             if (!r._boundsValid || r._boundsVersion != t.Version || r._boundsMesh != mesh) Measure(r, in m, t.Version, mesh);
+            // measured even while its detail group hides it, so that it is filed once it stands still
+            var group = r._detailGroup;
+            if (group != null && frustum.DrawsFar(group, _stamp, in view) != r._detailFar) continue;
             float radius = r._radius;
-            var p = Vector3.Transform(m.Translation, View);
+            var p = Vector3.Transform(m.Translation, view);
             if (!frustum.Sees(p, radius)) continue;
             Take(r, KeyOf(r._meshSlot, PrimitiveMeshes.HasLowDetail(mesh), r.Unlit, color.A, p, radius, in frustum), p.Z, in m, color);
             if (r.CastsBlobShadow) AddCaster(in m, r._sx, r._sz);
@@ -137,22 +145,43 @@ internal sealed partial class RenderQueue
         }
     }
 
+    // loose renderers and their transforms lie wherever they were made, and most loose ones move every frame: ask
+    // for the ones a few places on while this one is worked on (a hint only, so a collection moving them meanwhile
+    // does no harm; about a fifth of the loop's time on a long bush stage)
+    static unsafe void Fetch(MeshRenderer[] loose, int i, int count)
+    {
+        if (i + 8 < count)
+        {
+            var far = loose[i + 8];
+            Sse.Prefetch0(Unsafe.AsPointer(ref far._boundsVersion));
+            Sse.Prefetch0(Unsafe.AsPointer(ref far._axisX));
+        }
+        if (i + 4 < count && loose[i + 4]._transform is { } t)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref t._dirty));
+            ref var m = ref Unsafe.AsRef(in t.WorldMatrixUnchecked);
+            Sse.Prefetch0(Unsafe.AsPointer(ref m.M11));
+            Sse.Prefetch0(Unsafe.AsPointer(ref m.M41));
+        }
+    }
+
     /// <summary>The filed renderers, cell by cell, of the regions and cells the view reaches.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     void TakeFiled(RendererGrid grid, int mask, in Frustum frustum)
     {
+        var view = View;
         var regions = grid.Regions;
         for (int g = 0; g < regions.Count; g++)
         {
             var region = regions[g];
-            if (!frustum.Sees(Vector3.Transform(region.Centre, View), region.Radius)) continue;
+            if (!frustum.Sees(Vector3.Transform(region.Centre, view), region.Radius)) continue;
             var cells = region.Cells;
             for (int c = 0; c < cells.Count; c++)
             {
                 var cell = cells[c];
                 int n = cell.Count;
                 if (n == 0) continue;
-                var ball = Vector3.Transform(cell.Ball, View);
+                var ball = Vector3.Transform(cell.Ball, view);
                 if (!frustum.Sees(ball, cell.BallRadius)) continue;
                 // a cell wholly in view: its members' balls lie in its own, so each of them is in view too
                 bool inView = frustum.Holds(ball, cell.BallRadius);
@@ -161,25 +190,36 @@ internal sealed partial class RenderQueue
                 // (a move or a new mesh takes a renderer out), so neither renderer nor transform is touched
                 var items = cell.Items;
                 var draws = cell.Draws;
+                var vis = _vis;
+                var counts = _counts;
+                bool reads = ReadsInstances;
+                int stamp = _stamp;
+                int visible = VisibleCount;
                 for (int i = 0; i < n; i++)
                 {
                     ref readonly var d = ref draws[i];
                     if ((mask & d.LayerBit) == 0 || d.Color.A <= 0f) continue;
-                    var p = Vector3.Transform(d.World.Translation, View);
-                    if (!inView && !frustum.Sees(p, d.Radius)) continue;
                     var flags = d.Flags;
+                    if (d.Group is { } group && frustum.DrawsFar(group, stamp, in view) != ((flags & RendererGrid.DrawFlags.FarPart) != 0)) continue;
+                    var p = Vector3.Transform(d.World.Translation, view);
+                    if (!inView && !frustum.Sees(p, d.Radius)) continue;
                     int key = KeyOf(d.MeshSlot, (flags & RendererGrid.DrawFlags.LowDetail) != 0, (flags & RendererGrid.DrawFlags.Unlit) != 0,
                         d.Color.A, p, d.Radius, in frustum);
-                    Take(items[i], key, p.Z, in d.World, d.Color);
+                    vis[visible] = items[i];
+                    counts[key]++;
+                    if (reads) Place(visible, key, p.Z, in d.World, d.Color);
+                    visible++;
                     if ((flags & RendererGrid.DrawFlags.CastsShadow) != 0) AddCaster(in d.World, d.Sx, d.Sz);
                     else if ((flags & ShadowTaking) == ShadowTaking) AddReceiver(in cell.Receivers[i]);
                 }
+                VisibleCount = visible;
             }
         }
-
     }
 
-
+    // tells one built view from another, so a detail group decides once per view, whichever queue built it
+    static int s_builds;
+    int _stamp;
 
     const RendererGrid.DrawFlags ShadowTaking = RendererGrid.DrawFlags.ReceivesShadows | RendererGrid.DrawFlags.Flat;
 
@@ -204,8 +244,12 @@ internal sealed partial class RenderQueue
         int v = VisibleCount++;
         _vis[v] = r;
         _counts[key]++;
-        // where each instance goes and its order in the batch matter only to a renderer that reads them
-        if (!ReadsInstances) return;
+        if (ReadsInstances) Place(v, key, depth, in m, color);
+    }
+
+    /// <summary>Where a drawn renderer's instance goes and its order in the batch: only for a renderer that reads them.</summary>
+    void Place(int v, int key, float depth, in Matrix4x4 m, Color color)
+    {
         _visKey[v] = key;
         _visDepth[v] = depth;
         _visMatrix[v] = m;
@@ -393,6 +437,8 @@ internal sealed partial class RenderQueue
 
         // far above the rounding of a camera-space place a few thousand units out
         const float HoldMargin = 0.05f;
+
+        public bool DrawsFar(DetailGroup g, int stamp, in Matrix4x4 view) => g.FarFor(stamp, in view, _pixelScale, _ortho);
 
         public float PixelRadius(Vector3 p, float r) => _ortho ? r * _pixelScale : r * _pixelScale / MathF.Max(p.Z, 1e-3f);
     }
