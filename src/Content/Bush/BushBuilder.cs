@@ -32,15 +32,17 @@ public static class BushBuilder
             if (walls[i].Loose) wall.rigidbody = Loose(piece);
         }
         var leaves = layout.Leaves;
-        for (int i = 0; i < leaves.Length; i++)
-        {
-            var o = new SceneObject("Leaf", root.Transform);
-            o.Transform.LocalPosition = leaves[i].At;
-            o.Transform.LocalScale = leaves[i].Scale;
-            var mr = o.AddComponent<MeshRenderer>();
-            mr.Mesh = PrimitiveMesh.Sphere;
-            mr.Color = leaves[i].Color;
-        }
+        for (int i = 0; i < leaves.Length; i++) Ball(root, "Leaf", in leaves[i]);
+        // far off, rows of leaf balls are drawn as a few stretched ones
+        var group = root.AddComponent<DetailGroup>();
+        float halfWidth = -PoseSilhouette.MinX + 0.3f, halfHeight = PoseSilhouette.Rows * PoseSilhouette.Cell * 0.5f + 0.3f;
+        group.Centre = new Vector3(0, halfHeight - 0.3f, 0);
+        group.Radius = MathF.Sqrt(halfWidth * halfWidth + halfHeight * halfHeight);
+        group.FarPixelRadius = LeafBlobs.FarPixelRadius;
+        var near = layout.NearLeaves;
+        for (int i = 0; i < near.Length; i++) group.AddNear(Ball(root, "Leaf", in near[i]));
+        var far = layout.FarLeaves;
+        for (int i = 0; i < far.Length; i++) group.AddFar(Ball(root, "LeafBlob", in far[i]));
 
         var end = new SceneObject("End", root.Transform);
         end.Transform.LocalPosition = new Vector3(0, 0.6f, Depth * 0.5f + 0.35f);
@@ -61,6 +63,18 @@ public static class BushBuilder
         rb.IsKinematic = true;
         rb.Mass = 0.5f;
         return rb;
+    }
+
+    static MeshRenderer Ball(SceneObject root, string name, in BushLayout.Leaf leaf)
+    {
+        var o = new SceneObject(name, root.Transform);
+        o.Transform.LocalPosition = leaf.At;
+        if (leaf.Turn != 0) o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, leaf.Turn * (MathF.PI / 180f));
+        o.Transform.LocalScale = leaf.Scale;
+        var mr = o.AddComponent<MeshRenderer>();
+        mr.Mesh = PrimitiveMesh.Sphere;
+        mr.Color = leaf.Color;
+        return mr;
     }
 
     internal static Color Shade(Color c, float f) => new(MathUtil.Clamp01(c.R * f), MathUtil.Clamp01(c.G * f), MathUtil.Clamp01(c.B * f), c.A);

@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
 
         public TriggerPairTable(int capacity)
         {
-            _slots = new Dictionary<ulong, int>(capacity);
+            _slots = new Dictionary<ulong, int>(capacity, KeyHash.Instance);
             _states = new PairState[capacity];
             _keys = new ulong[capacity];
             _free = new int[capacity];
@@ -60,6 +60,19 @@ public sealed partial class PhysicsWorld
             _keys[slot] = 0;
             _free[_freeCount++] = slot;
             return true;
+        }
+
+        /// <summary>
+        /// A key is two collider ids; the default hash of a 64-bit key folds its halves together, and the ids of
+        /// a stage's figures' parts and its volumes come in runs, so many pairs fell on few hashes (on the 16x bush
+        /// stage 869 pairs in 99 buckets: long chains at every moved pair's lookup). The key is mixed before its
+        /// high bits are taken (699 buckets).
+        /// </summary>
+        sealed class KeyHash : IEqualityComparer<ulong>
+        {
+            public static readonly KeyHash Instance = new();
+            public bool Equals(ulong a, ulong b) => a == b;
+            public int GetHashCode(ulong key) => (int)((key * 0x9E3779B97F4A7C15UL) >> 32);
         }
 
         void Grow()

@@ -143,7 +143,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             if (value == Deterministic) return;
             _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
             // that solver's sorting lists grow at the first contacts as well: on the pile, while the world is empty
-            if (value && _bodies.Count == 0) MeetPile(paired: true);
+            if (value && _liveBodies == 0) MeetPile(paired: true);
         }
     }
 
@@ -151,7 +151,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     public long StepCount => _stepIndex;
 
     /// <summary>Bodies in the simulation (one per enabled rigid body, one per lone collider).</summary>
-    public int BodyCount => _bodies.Count;
+    public int BodyCount => _liveBodies;
 
     /// <summary>Frame step 3.</summary>
     public void Step(EngineCore engine)

@@ -78,6 +78,10 @@ public sealed class MeshRenderer : Component, ISwapListMember
     internal int _receiverState;
     internal RenderQueue.Receiver _receiver;
 
+    // the group that swaps it with stand-ins by size on screen, and on which side of the swap it draws
+    internal DetailGroup? _detailGroup;
+    internal bool _detailFar;
+
     // where the renderer grid keeps it while its transform stands still
     internal RendererGrid? _grid;
     internal RendererGrid.Cell? _gridCell;

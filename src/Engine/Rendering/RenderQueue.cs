@@ -100,6 +100,7 @@ internal sealed partial class RenderQueue
         if (PixelRect.Width < 1 || PixelRect.Height < 1) return;
 
         var frustum = new Frustum(camera, aspect, FogReach, PixelRect.Height);
+        _stamp = Interlocked.Increment(ref s_builds);
         int mask = camera.CullingMask;
         var list = registry.Renderers;
         var grid = registry.Grid;
@@ -132,6 +133,9 @@ internal sealed partial class RenderQueue
             ref readonly var m = ref t.WorldMatrix;
             var mesh = r.Mesh;
             if (!r._boundsValid || r._boundsVersion != t.Version || r._boundsMesh != mesh) Measure(r, in m, t.Version, mesh);
+            // measured even while its detail group hides it, so that it is filed once it stands still
+            var group = r._detailGroup;
+            if (group != null && frustum.DrawsFar(group, _stamp, in view) != r._detailFar) continue;
             float radius = r._radius;
             var p = Vector3.Transform(m.Translation, view);
             if (!frustum.Sees(p, radius)) continue;
@@ -189,14 +193,16 @@ internal sealed partial class RenderQueue
                 var vis = _vis;
                 var counts = _counts;
                 bool reads = ReadsInstances;
+                int stamp = _stamp;
                 int visible = VisibleCount;
                 for (int i = 0; i < n; i++)
                 {
                     ref readonly var d = ref draws[i];
                     if ((mask & d.LayerBit) == 0 || d.Color.A <= 0f) continue;
+                    var flags = d.Flags;
+                    if (d.Group is { } group && frustum.DrawsFar(group, stamp, in view) != ((flags & RendererGrid.DrawFlags.FarPart) != 0)) continue;
                     var p = Vector3.Transform(d.World.Translation, view);
                     if (!inView && !frustum.Sees(p, d.Radius)) continue;
-                    var flags = d.Flags;
                     int key = KeyOf(d.MeshSlot, (flags & RendererGrid.DrawFlags.LowDetail) != 0, (flags & RendererGrid.DrawFlags.Unlit) != 0,
                         d.Color.A, p, d.Radius, in frustum);
                     vis[visible] = items[i];
@@ -210,6 +216,10 @@ internal sealed partial class RenderQueue
             }
         }
     }
+
+    // tells one built view from another, so a detail group decides once per view, whichever queue built it
+    static int s_builds;
+    int _stamp;
 
     const RendererGrid.DrawFlags ShadowTaking = RendererGrid.DrawFlags.ReceivesShadows | RendererGrid.DrawFlags.Flat;
 
@@ -427,6 +437,8 @@ internal sealed partial class RenderQueue
 
         // far above the rounding of a camera-space place a few thousand units out
         const float HoldMargin = 0.05f;
+
+        public bool DrawsFar(DetailGroup g, int stamp, in Matrix4x4 view) => g.FarFor(stamp, in view, _pixelScale, _ortho);
 
         public float PixelRadius(Vector3 p, float r) => _ortho ? r * _pixelScale : r * _pixelScale / MathF.Max(p.Z, 1e-3f);
     }

@@ -28,6 +28,8 @@ internal sealed class RendererGrid
         LowDetail = 8,
         /// <summary>Lies flat to take shadows: <see cref="Cell.Receivers"/> holds its surface.</summary>
         Flat = 16,
+        /// <summary>Stands in for its detail group's near parts: drawn while the group is small on screen.</summary>
+        FarPart = 32,
     }
 
     /// <summary>
@@ -44,6 +46,7 @@ internal sealed class RendererGrid
         public int MeshSlot;
         public int LayerBit;
         public DrawFlags Flags;
+        public DetailGroup? Group;
     }
 
     internal sealed class Cell
@@ -218,12 +221,14 @@ internal sealed class RendererGrid
         d.MeshSlot = r._meshSlot;
         d.LayerBit = r._layerBit;
         d.Flags = FlagsOf(r) | (PrimitiveMeshes.HasLowDetail(r.Mesh) ? DrawFlags.LowDetail : 0);
+        d.Group = r._detailGroup;
         if (RenderQueue.TryFlatReceiver(r._boundsMesh, r._sy, in world, out cell.Receivers[at])) d.Flags |= DrawFlags.Flat;
         t._filedRenderer = r;
     }
 
     static DrawFlags FlagsOf(MeshRenderer r) =>
-        (r.Unlit ? DrawFlags.Unlit : 0) | (r.CastsBlobShadow ? DrawFlags.CastsShadow : 0) | (r.ReceivesBlobShadows ? DrawFlags.ReceivesShadows : 0);
+        (r.Unlit ? DrawFlags.Unlit : 0) | (r.CastsBlobShadow ? DrawFlags.CastsShadow : 0) | (r.ReceivesBlobShadows ? DrawFlags.ReceivesShadows : 0) |
+        (r._detailFar ? DrawFlags.FarPart : 0);
 
     /// <summary>A filed renderer's colour or flags changed: its copy follows.</summary>
     internal static void Restyle(MeshRenderer r)
@@ -232,6 +237,7 @@ internal sealed class RendererGrid
         d.Color = r.Color;
         d.LayerBit = r._layerBit;
         d.Flags = (d.Flags & (DrawFlags.LowDetail | DrawFlags.Flat)) | FlagsOf(r);
+        d.Group = r._detailGroup;
     }
 
     // a cell index stays far inside 30 bits: a world a billion units across
