@@ -18,6 +18,9 @@ public sealed class BushBench : IBenchmark
     /// <summary>Frames after a pose change before play counts as steady again (the skins' colliders refresh).</summary>
     const int SettleFrames = 15;
 
+    /// <summary>Frames of play a round counts at most (five stages of about 1,000-1,100 frames).</summary>
+    const int PlayFramesPerRound = 8_192;
+
     public string Name => "bush";
 
     public void Run(bool quick, TextWriter output)
@@ -26,13 +29,15 @@ public sealed class BushBench : IBenchmark
         BenchTools.FillCastCache();
         int rounds = quick ? 1 : 3;
         var empty = new List<double>();
-        var play = new List<double>();
-        var death = new List<double>();
-        var deathAgain = new List<double>();
+        // room for every frame of every round up front: the bench's own lists must not grow while play is counted
+        var play = new List<double>(rounds * PlayFramesPerRound);
+        var death = new List<double>(rounds * 300);
+        var deathAgain = new List<double>(rounds * 300);
         long againBytes = 0, againFrames = 0, againFramesAllocating = 0;
         long playBytes = 0, playFrames = 0, deathBytes = 0, deathFrames = 0, playFramesAllocating = 0, deathFramesAllocating = 0;
+        int playCollections = 0;
         var draws = new List<int>[BushStages.Count];
-        for (int s = 0; s < draws.Length; s++) draws[s] = new List<int>();
+        for (int s = 0; s < draws.Length; s++) draws[s] = new List<int>(rounds * PlayFramesPerRound / BushStages.Count);
         int[] passed = new int[BushStages.Count];
 
         for (int round = 0; round < rounds; round++)
@@ -41,7 +46,7 @@ public sealed class BushBench : IBenchmark
             for (int stage = 0; stage < BushStages.Count; stage++)
             {
                 using var run = new StageRun(stage);
-                run.PlayToGoal(play, ref playBytes, ref playFrames, ref playFramesAllocating, draws[stage]);
+                playCollections += run.PlayToGoal(play, ref playBytes, ref playFrames, ref playFramesAllocating, draws[stage]);
                 passed[stage] = run.Chara.ghost_count;
             }
             using (var run = new StageRun(0))
@@ -63,6 +68,8 @@ public sealed class BushBench : IBenchmark
         output.WriteLine($"bush_play_alloc_bytes_per_frame={BenchTools.BytesPerFrame(playBytes, playFrames):F2}");
         // events (a bush passed, a gem picked up, the figures' colliders baked) allocate; the frames between do not
         output.WriteLine($"bush_play_frames_allocating={playFramesAllocating}/{playFrames}");
+        // collections while play was counted: with none, no collection can have touched the per-thread byte count
+        output.WriteLine($"bush_play_collections={playCollections}");
         output.WriteLine($"bush_death_frame_ms={deathMs:F4}");
         output.WriteLine($"bush_death_frame_p95_ms={BenchTools.Percentile(death, 0.95):F4}");
         output.WriteLine($"bush_death_ratio={deathMs / emptyMs:F2}");
@@ -144,14 +151,39 @@ public sealed class BushBench : IBenchmark
             for (int i = 0; i < n; i++) _loop.RunFrame();
         }
 
-        /// <summary>Holds each next bush's pose; frames soon after a pose change are not steady play.</summary>
-        public void PlayToGoal(List<double> times, ref long bytes, ref long frames, ref long allocating, List<int> draws)
+        /// <summary>
+        /// Before counting: a stage's load leaves garbage behind, and may have started a background collection
+        /// that would run on into the counted frames. When such a collection ends it voids the unused rest of
+        /// every thread's allocation buffer, and the per-thread byte count then reads that rest (up to 8 KB) as
+        /// allocated by a frame that allocated nothing. One blocking collection here finishes both; as the frames
+        /// and this bench allocate nothing in play, no collection starts while it is counted (reported beside the
+        /// bytes), and any byte a frame does allocate is still counted.
+        /// </summary>
+        static int StartCounting()
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            return GC.CollectionCount(0);
+        }
+
+        // every collection, of any generation and background ones too, counts as one of generation 0
+        static int CollectionsSince(int count) => GC.CollectionCount(0) - count;
+
+        /// <summary>
+        /// Holds each next bush's pose; frames soon after a pose change are not steady play. Returns how many
+        /// collections ran while play was counted.
+        /// </summary>
+        public int PlayToGoal(List<double> times, ref long bytes, ref long frames, ref long allocating, List<int> draws)
         {
             int settle = 0;
             int bushSeen = -1;
-            while (Flow!.state == GameCode.STATE_PLAY)
+            // looked up once: a look-up by name every frame was the bench's own garbage in play
+            var flow = Flow!;
+            var chara = flow.charaCode!;
+            int collections = StartCounting();
+            while (flow.state == GameCode.STATE_PLAY)
             {
-                var chara = Chara;
                 if (chara.ghost_count != bushSeen)
                 {
                     bushSeen = chara.ghost_count;
@@ -174,6 +206,7 @@ public sealed class BushBench : IBenchmark
                 frames++;
                 if (allocated > 0) allocating++;
             }
+            return CollectionsSince(collections);
         }
 
         /// <summary>Runs into the first bush at a pose it does not let through; measures the frames after the fall begins.</summary>

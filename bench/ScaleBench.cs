@@ -17,6 +17,11 @@ public sealed class ScaleBench : IBenchmark
 {
     const float Dt = 1f / 60f;
     static readonly int[] Scales = Environment.GetEnvironmentVariable("SCALES") is { } only ? Array.ConvertAll(only.Split(','), int.Parse) : new[] { 1, 4, 16 };
+    // SCALE_COUNTS=1 also prints each run's scene draw calls (the particles' draw left out: it differs from run to
+    // run), objects drawn and blob shadows summed over its frames, so a change to the render queue can be shown
+    // to draw the same
+    static readonly bool Counts = Environment.GetEnvironmentVariable("SCALE_COUNTS") == "1";
+    static long _calls, _objects, _shadows, _frames;
 
     public string Name => "scale";
 
@@ -40,14 +45,17 @@ public sealed class ScaleBench : IBenchmark
                 StretchCourse(Path.Combine(assets[i], "runner", "courses", "Stage1.json"), Scales[i]);
                 StretchStage(Path.Combine(assets[i], "bush", "stages", "Stage1.json"), Scales[i]);
             }
-            int rounds = quick ? 2 : 4;
+            // more rounds (ROUNDS) make the warming first round a small share of a profile
+            int rounds = Environment.GetEnvironmentVariable("ROUNDS") is { } rr ? int.Parse(rr) : quick ? 2 : 4;
             var runnerObjects = new int[Scales.Length];
             var bushObjects = new int[Scales.Length];
             for (int round = 0; round < rounds; round++)
                 for (int i = 0; i < Scales.Length; i++)
                 {
                     double r = Runner(assets[i], Path.Combine(root, $"data-r{round}-{i}"), frames, out runnerObjects[i]);
+                    if (Counts) output.WriteLine($"scale_runner_{Scales[i]}x_draw_sums={_calls}/{_objects}/{_shadows} frames={_frames}");
                     double b = Bush(assets[i], Path.Combine(root, $"data-b{round}-{i}"), frames, out bushObjects[i]);
+                    if (Counts) output.WriteLine($"scale_bush_{Scales[i]}x_draw_sums={_calls}/{_objects}/{_shadows} frames={_frames}");
                     if (round == 0) continue;
                     runner[i].Add(r);
                     bush[i].Add(b);
@@ -63,6 +71,8 @@ public sealed class ScaleBench : IBenchmark
                 output.WriteLine($"scale_bush_{Scales[i]}x_frame_ms={bushMs[i]:F4}");
                 output.WriteLine($"scale_bush_{Scales[i]}x_renderers={bushObjects[i]}");
             }
+            // the ratios need the three scales (SCALES may pick fewer, to profile one)
+            if (Scales.Length != 3) return;
             output.WriteLine($"scale_runner_4x_ratio={runnerMs[1] / runnerMs[0]:F2}");
             output.WriteLine($"scale_runner_16x_ratio={runnerMs[2] / runnerMs[0]:F2}");
             output.WriteLine($"scale_bush_4x_ratio={bushMs[1] / bushMs[0]:F2}");
@@ -180,11 +190,18 @@ public sealed class ScaleBench : IBenchmark
     static double Median(FrameLoop loop, int frames, Func<bool> playing)
     {
         var ms = new List<double>(frames);
+        var renderer = loop.Engine.GetSystem<HeadlessRenderer>()!;
+        _calls = _objects = _shadows = _frames = 0;
         for (int i = 0; i < frames && playing(); i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             loop.RunFrame();
             ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            var drawn = renderer.LastFrame;
+            _calls += drawn.SceneDrawCalls - (drawn.Particles > 0 ? 1 : 0);
+            _objects += drawn.ObjectsDrawn;
+            _shadows += drawn.BlobShadows;
+            _frames++;
         }
         return BenchTools.Median(ms);
     }

@@ -8,35 +8,41 @@ namespace Lisvane.Content.Bush;
 public static class BushBuilder
 {
     public const float Depth = 0.4f;
-    const float LoosePieceHeight = 0.25f;
 
     public static SceneObject Build(int kind)
     {
         var k = BushTypes.All[kind];
         var opening = BushOpening.For(kind);
+        var layout = BushLayout.For(kind);
         var root = new SceneObject("Bush." + k.Name);
         root.AddComponent<BushCode>().BUSH_TYPE = k.Name;
         var info = root.AddComponent<BushInfo>();
         info.kind = kind;
         (info.passMin, info.passMax) = opening.PassingRange;
 
-        var wallColor = Shade(k.Leaves, 0.78f);
-        int pieces = 0;
-        foreach (var (c0, c1, r0, r1) in Rectangles(opening))
+        var walls = layout.Walls;
+        for (int i = 0; i < walls.Length; i++)
         {
-            float cell = PoseSilhouette.Cell;
-            float x0 = PoseSilhouette.MinX + c0 * cell, x1 = PoseSilhouette.MinX + (c1 + 1) * cell;
-            float y0 = r0 * cell, y1 = (r1 + 1) * cell;
-            var piece = new SceneObject("Wall" + pieces++, root.Transform);
-            piece.Transform.LocalPosition = new Vector3((x0 + x1) * 0.5f, (y0 + y1) * 0.5f, 0);
-            piece.Transform.LocalScale = new Vector3(x1 - x0, y1 - y0, Depth);
-            var mr = piece.AddComponent<MeshRenderer>();
-            mr.Color = Vary(wallColor, c0 * 7 + r0 * 13, 0.06f);
+            var piece = new SceneObject("Wall" + i, root.Transform);
+            piece.Transform.LocalPosition = walls[i].At;
+            piece.Transform.LocalScale = walls[i].Size;
+            piece.AddComponent<MeshRenderer>().Color = walls[i].Color;
             piece.AddComponent<BoxCollider>().IsTrigger = true;
             var wall = piece.AddComponent<BushTriggerCode>();
-            if (y1 - y0 <= LoosePieceHeight + 1e-4f && x1 - x0 <= 1.2f) wall.rigidbody = Loose(piece);
+            if (walls[i].Loose) wall.rigidbody = Loose(piece);
         }
-        Leaves(root, opening, k.Leaves);
+        var leaves = layout.Leaves;
+        for (int i = 0; i < leaves.Length; i++) Ball(root, "Leaf", in leaves[i]);
+        // far off, rows of leaf balls are drawn as a few stretched ones
+        var group = root.AddComponent<DetailGroup>();
+        float halfWidth = -PoseSilhouette.MinX + 0.3f, halfHeight = PoseSilhouette.Rows * PoseSilhouette.Cell * 0.5f + 0.3f;
+        group.Centre = new Vector3(0, halfHeight - 0.3f, 0);
+        group.Radius = MathF.Sqrt(halfWidth * halfWidth + halfHeight * halfHeight);
+        group.FarPixelRadius = LeafBlobs.FarPixelRadius;
+        var near = layout.NearLeaves;
+        for (int i = 0; i < near.Length; i++) group.AddNear(Ball(root, "Leaf", in near[i]));
+        var far = layout.FarLeaves;
+        for (int i = 0; i < far.Length; i++) group.AddFar(Ball(root, "LeafBlob", in far[i]));
 
         var end = new SceneObject("End", root.Transform);
         end.Transform.LocalPosition = new Vector3(0, 0.6f, Depth * 0.5f + 0.35f);
@@ -59,75 +65,16 @@ public static class BushBuilder
         return rb;
     }
 
-    /// <summary>The wall cells merged into rectangles: runs along each row, stacked while they keep their span.</summary>
-    public static List<(int C0, int C1, int R0, int R1)> Rectangles(BushOpening opening)
+    static MeshRenderer Ball(SceneObject root, string name, in BushLayout.Leaf leaf)
     {
-        var done = new List<(int, int, int, int)>();
-        var open = new Dictionary<(int, int), int>(); // span -> first row
-        for (int row = 0; row <= PoseSilhouette.Rows; row++)
-        {
-            var spans = new HashSet<(int, int)>();
-            if (row < PoseSilhouette.Rows)
-            {
-                int col = 0;
-                while (col < PoseSilhouette.Columns)
-                {
-                    if (opening.IsOpen(col, row)) { col++; continue; }
-                    int start = col;
-                    while (col < PoseSilhouette.Columns && !opening.IsOpen(col, row)) col++;
-                    spans.Add((start, col - 1));
-                }
-            }
-            foreach (var (span, first) in open.ToArray())
-            {
-                if (spans.Contains(span)) continue;
-                done.Add((span.Item1, span.Item2, first, row - 1));
-                open.Remove(span);
-            }
-            foreach (var span in spans)
-                if (!open.ContainsKey(span)) open[span] = row;
-        }
-        done.Sort();
-        return done;
-    }
-
-    /// <summary>Leaf balls: a crown along the top and a ring round the opening on the side the pair comes from.</summary>
-    static void Leaves(SceneObject root, BushOpening opening, Color leaves)
-    {
-        float cell = PoseSilhouette.Cell;
-        float top = PoseSilhouette.Rows * cell;
-        int n = 0;
-        for (float x = PoseSilhouette.MinX + 0.15f; x < -PoseSilhouette.MinX; x += 0.32f, n++)
-            Ball(root, new Vector3(x, top - 0.05f + (n % 3) * 0.04f, (n % 2 - 0.5f) * 0.12f), 0.42f + (n % 4) * 0.05f, Vary(leaves, n, 0.1f));
-        for (int row = 0; row < PoseSilhouette.Rows; row++)
-            for (int col = 0; col < PoseSilhouette.Columns; col++)
-            {
-                if (opening.IsOpen(col, row) || (col + row) % 3 != 0 || !NextToOpening(opening, col, row)) continue;
-                var at = new Vector3(PoseSilhouette.MinX + (col + 0.5f) * cell, (row + 0.5f) * cell, -Depth * 0.5f);
-                Ball(root, at, 0.15f + ((col * 5 + row) % 3) * 0.025f, Vary(Shade(leaves, 1.12f), col + row * 3, 0.08f));
-            }
-        // a few balls on the face so the hedge does not read as flat
-        for (int i = 0; i < 14; i++)
-        {
-            int col = (i * 17 + 5) % PoseSilhouette.Columns, row = (i * 11 + 3) % PoseSilhouette.Rows;
-            if (opening.IsOpen(col, row) || NextToOpening(opening, col, row)) continue;
-            var at = new Vector3(PoseSilhouette.MinX + (col + 0.5f) * cell, (row + 0.5f) * cell, -Depth * 0.5f);
-            Ball(root, at, 0.28f, Vary(leaves, i * 3, 0.1f));
-        }
-    }
-
-    static bool NextToOpening(BushOpening o, int col, int row) =>
-        (col > 0 && o.IsOpen(col - 1, row)) || (col < PoseSilhouette.Columns - 1 && o.IsOpen(col + 1, row)) ||
-        (row > 0 && o.IsOpen(col, row - 1)) || (row < PoseSilhouette.Rows - 1 && o.IsOpen(col, row + 1));
-
-    static void Ball(SceneObject root, Vector3 at, float size, Color color)
-    {
-        var o = new SceneObject("Leaf", root.Transform);
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalScale = new Vector3(size, size * 0.85f, size * 0.7f);
+        var o = new SceneObject(name, root.Transform);
+        o.Transform.LocalPosition = leaf.At;
+        if (leaf.Turn != 0) o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, leaf.Turn * (MathF.PI / 180f));
+        o.Transform.LocalScale = leaf.Scale;
         var mr = o.AddComponent<MeshRenderer>();
         mr.Mesh = PrimitiveMesh.Sphere;
-        mr.Color = color;
+        mr.Color = leaf.Color;
+        return mr;
     }
 
     internal static Color Shade(Color c, float f) => new(MathUtil.Clamp01(c.R * f), MathUtil.Clamp01(c.G * f), MathUtil.Clamp01(c.B * f), c.A);

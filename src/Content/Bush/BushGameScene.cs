@@ -86,7 +86,9 @@ public static class BushGameScene
         var counter = new SceneObject("GemCounter").AddComponent<GemCounter>();
         counter.holder = chara.objectCamRect!.Transform;
         counter.label = ui.GemCount;
-        counter.emptyIcon = ui.GemIcon;
+        counter.icon = ui.GemIcon.Rect();
+        counter.panel = ui.GemPanel;
+        counter.view = camera;
         ui.ViewFit.picture = camera;
         var follow = chara.objectGemTarget!.AddComponent<GemTargetFollow>();
         follow.view = camera;
@@ -159,6 +161,7 @@ public static class BushGameScene
 
         var rect = new SceneObject("CamRect", o.Transform);
         rect.Transform.LocalPosition = new Vector3(0, 0, 2f);
+        rect.AddComponent<GemHolderDepth>().pair = root.Transform;
         chara.objectCamRect = rect;
         var target = new SceneObject("GemTarget", o.Transform);
         // the top-left corner of the view, by the gem count

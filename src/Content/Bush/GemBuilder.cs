@@ -8,8 +8,12 @@ public static class GemBuilder
 {
     public static readonly Color Face = Color.FromBytes(90, 235, 255);
 
-    static readonly AnimationClip ToSmall = new AnimationClip("anim_gem_to_small", 0.35f)
-        .Scale("", Interpolation.Smooth, (0, Vector3.One), (0.12f, new Vector3(1.3f)), (0.35f, new Vector3(0.22f)));
+    // A taken gem glides from about 9 units before the camera to 2: shrinking as it comes nearer, with a pop at
+    // the start, it keeps about the size it had on the path all the way into the counter.
+    static readonly AnimationClip ToSmall = new AnimationClip("anim_gem_to_small", 0.9f)
+        .Scale("", Interpolation.Smooth, (0, Vector3.One), (0.1f, new Vector3(1.03f)), (0.2f, new Vector3(0.68f)),
+            (0.3f, new Vector3(0.47f)), (0.4f, new Vector3(0.355f)), (0.5f, new Vector3(0.29f)), (0.6f, new Vector3(0.257f)),
+            (0.75f, new Vector3(0.234f)), (0.9f, new Vector3(0.22f)));
 
     static readonly AnimationClip Spin = new AnimationClip("spin", 1.6f, loop: true)
         .Rotation("", Interpolation.Linear, (0, Quaternion.Identity), (0.4f, MathUtil.Yaw(90)), (0.8f, MathUtil.Yaw(180)),

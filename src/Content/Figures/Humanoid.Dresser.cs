@@ -13,6 +13,7 @@ public static partial class Humanoid
     sealed class Dresser(HumanoidRig rig, HumanoidOutfit outfit, string outfitName)
     {
         readonly Dictionary<string, Transform> _groups = new(StringComparer.Ordinal);
+        readonly DetailGroup? _details = rig.GetComponent<DetailGroup>();
 
         Transform Group(string bone)
         {
@@ -32,6 +33,7 @@ public static partial class Humanoid
             var mr = o.AddComponent<MeshRenderer>();
             mr.Mesh = mesh;
             mr.Color = color;
+            if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= SmallPart) _details?.AddNear(mr);
             return mr;
         }
 

@@ -13,6 +13,10 @@ public static partial class Humanoid
 {
     /// <summary>The outfit every figure is built with (from <see cref="HumanoidLook.Outfit"/>).</summary>
     public const string DefaultOutfit = "Default";
+    /// <summary>Parts no larger than this (eyes, nose, mouth, ears) are left out while the figure's radius on
+    /// screen is under <see cref="SmallPartsPixelRadius"/>: an eye is then about a pixel across.</summary>
+    public const float SmallPart = 0.065f;
+    public const float SmallPartsPixelRadius = 24f;
 
     /// <summary>Builds a figure named <paramref name="name"/> under <paramref name="parent"/> (or in the scene) and returns its root.</summary>
     public static SceneObject Build(string name, HumanoidLook look, Transform? parent = null)
@@ -35,6 +39,11 @@ public static partial class Humanoid
         Bone(rig, HumanoidBones.LowerLegR, upperLegR, new Vector3(0, -HumanoidBones.UpperLegLength, 0));
 
         rig.Clothes = new SceneObject("Clothes", root.Transform).Transform;
+        // the face's small parts are under a pixel once the whole figure is this small on screen
+        var details = root.AddComponent<DetailGroup>();
+        details.Centre = new Vector3(0, 0.9f, 0);
+        details.Radius = 0.95f;
+        details.FarPixelRadius = SmallPartsPixelRadius;
         AddOutfit(root, DefaultOutfit, look.Outfit, active: true);
         return root;
     }

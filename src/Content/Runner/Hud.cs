@@ -4,6 +4,8 @@ namespace Lisvane.Content.Runner;
 public sealed class Hud
 {
     public required Transform Labels { get; init; }
+    /// <summary>Off the canvas: where the labels' pins stand, which place the labels and switch them on and off.</summary>
+    public required Transform Pins { get; init; }
     public required RectTransform FeedRoot { get; init; }
     public required Transform[] Slots { get; init; }
     public required Transform GaugeRoot { get; init; }

@@ -40,6 +40,10 @@ public sealed class ScoreFeedback : Component
     float _pulse = -1;
     readonly List<Item> _bombs = new();
     bool[] _bombLive = Array.Empty<bool>();
+    // bombs switched since the last look, each once: only these can have changed
+    readonly Dictionary<Item, int> _bombIndex = new();
+    readonly List<int> _switched = new();
+    bool[] _queued = Array.Empty<bool>();
     bool _won;
 
     protected override void OnFirstFrame()
@@ -53,7 +57,27 @@ public sealed class ScoreFeedback : Component
         foreach (var item in SceneObject.FindAll<Item>())
             if (item.type == ItemType.BadItem) _bombs.Add(item);
         _bombLive = new bool[_bombs.Count];
-        for (int i = 0; i < _bombs.Count; i++) _bombLive[i] = _bombs[i].SceneObject.ActiveInHierarchy;
+        _queued = new bool[_bombs.Count];
+        Action<Item> onSwitch = OnBombSwitched;
+        for (int i = 0; i < _bombs.Count; i++)
+        {
+            _bombLive[i] = _bombs[i].SceneObject.ActiveInHierarchy;
+            _bombIndex[_bombs[i]] = i;
+            _bombs[i].Switched += onSwitch;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Action<Item> onSwitch = OnBombSwitched;
+        for (int i = 0; i < _bombs.Count; i++) _bombs[i].Switched -= onSwitch;
+    }
+
+    void OnBombSwitched(Item bomb)
+    {
+        if (!_bombIndex.TryGetValue(bomb, out int i) || _queued[i]) return;
+        _queued[i] = true;
+        _switched.Add(i);
     }
 
     protected override void OnLateUpdate()
@@ -96,13 +120,16 @@ public sealed class ScoreFeedback : Component
     /// <summary>A bomb switches itself off when it is taken.</summary>
     void WatchBombs()
     {
-        for (int i = 0; i < _bombs.Count; i++)
+        for (int k = 0; k < _switched.Count; k++)
         {
+            int i = _switched[k];
+            _queued[i] = false;
             var bomb = _bombs[i];
             bool live = !bomb.IsDestroyed && bomb.SceneObject.ActiveInHierarchy;
             if (_bombLive[i] && !live && !bomb.IsDestroyed) shakeCamera?.Shake(shakeAmplitude, shakeSeconds);
             _bombLive[i] = live;
         }
+        _switched.Clear();
     }
 
     void Float(int amount)

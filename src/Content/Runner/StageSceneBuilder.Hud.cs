@@ -86,6 +86,7 @@ public static partial class StageSceneBuilder
         return new Hud
         {
             Labels = labels.Transform,
+            Pins = new SceneObject("GateLabelPins").Transform,
             FeedRoot = feed,
             Slots = slots,
             GaugeRoot = gauge,
@@ -120,11 +121,14 @@ public static partial class StageSceneBuilder
         label.Outline = true;
         label.RaycastTarget = false;
         label.RectTransform.Stretch(8, 8, 6, 6);
-        var wl = obj.AddComponent<WorldLabel>();
+        // the whole caption is switched off while hidden, so its pin stands off the canvas
+        var wl = new SceneObject(name + "Pin", hud.Pins).AddComponent<WorldLabel>();
         wl.anchor = anchor;
         wl.offset = offset;
         wl.owner = owner;
-        wl.content = content;
+        wl.content = obj;
+        wl.placed = obj.Rect();
+        wl.plate = content.Rect();
         return wl;
     }
 }

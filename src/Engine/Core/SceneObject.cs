@@ -61,7 +61,13 @@ public sealed partial class SceneObject
     public int Layer
     {
         get => _layer;
-        set => _layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), "layers are 0..31");
+        set
+        {
+            _layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), "layers are 0..31");
+            // mesh renderers keep it as a mask bit for the render queue
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is MeshRenderer r) r.Relayer();
+        }
     }
 
     public Transform Transform { get; }

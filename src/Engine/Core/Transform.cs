@@ -16,7 +16,7 @@ public class Transform
     Vector3 _localScale = Vector3.One;
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
-    bool _dirty = true;
+    internal bool _dirty = true;
     // the world rotation under a parent is worked out when asked for: most placements are only drawn
     bool _rotationStale;
     // the renderer the render grid filed as standing still here; told of any move before the next frame's cull
@@ -104,6 +104,9 @@ public class Transform
     }
 
     /// <summary>The local-to-world matrix in place, for per-frame readers that would otherwise copy it.</summary>
+    /// <summary>The stored world placement, as of the last refresh.</summary>
+    internal ref readonly Matrix4x4 WorldMatrixUnchecked => ref _localToWorld;
+
     internal ref readonly Matrix4x4 WorldMatrix
     {
         get

@@ -46,7 +46,11 @@ internal sealed class PhysicsBody
     public PhysicsWorld? World;
     public int SyncIndex = -1;
     public bool IsStill;
-    readonly List<Transform> _watched = new();
+    // room for the owner from the start: a ragdoll part's first rest comes in play
+    readonly List<Transform> _watched = new(1);
+
+    /// <summary>Room to watch the owner and every collider's transform, made when a collider joins (a load).</summary>
+    public void MakeWatchRoom() => _watched.EnsureCapacity(1 + Colliders.Count);
 
     /// <summary>Watches its owner and the transforms of its child colliders; false when one is watched for another body.</summary>
     public bool TryStill()
@@ -84,7 +88,20 @@ internal sealed class PhysicsBody
         World?.Woke(this);
     }
     /// <summary>The first step whose detection may see this body somewhere else than the step before did.</summary>
-    public long MovedAt;
+    public long MovedAt
+    {
+        get => _movedAt;
+        set
+        {
+            if (value > _movedAt && PairSlots.Count > 0) World?.NoteMoved(this, value);
+            _movedAt = value;
+        }
+    }
+    long _movedAt;
+    /// <summary>Slots of the trigger pairs it is in (the world's pair table).</summary>
+    public readonly List<int> PairSlots = new(PairRoom);
+    /// <summary>Pairs a body is in before its list grows: a volume the pair of figures falls through meets up to about 30 colliders.</summary>
+    const int PairRoom = 32;
     /// <summary>The step the body was placed for; while <see cref="MovedAt"/> still equals it, nothing has moved it.</summary>
     public long PlacedAt;
     // the pose trigger pairs were last tested at; drift below a millimetre does not count as a move

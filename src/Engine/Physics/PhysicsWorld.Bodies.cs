@@ -9,7 +9,10 @@ namespace Lisvane.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    readonly List<PhysicsBody> _bodies = new();
+    // the bodies in the order they came; a removed one leaves a gap (skipped as still) until the gaps are many
+    readonly List<PhysicsBody?> _bodies = new();
+    int _liveBodies;
+    int _bodyGaps;
     readonly List<PhysicsBody> _pullOrder = new();
     // bodies with a rigid body: the pull order has room for all of them
     int _movableBodies;
@@ -161,10 +164,16 @@ public sealed partial class PhysicsWorld
             // the pull order holds the dynamic ones: room for every body that may become dynamic (a figure knocked over)
             _pullOrder.EnsureCapacity(++_movableBodies);
         }
-        var e = new PhysicsBody(owner, rb, body) { MovedAt = _stepIndex + 1, PlacedAt = _stepIndex + 1, World = this };
+        var e = new PhysicsBody(owner, rb, body) { World = this, MovedAt = _stepIndex + 1, PlacedAt = _stepIndex + 1 };
         body.Tag = e;
+        e.SyncIndex = _bodies.Count;
         _bodies.Add(e);
-        _stillStale = true;
+        _liveBodies++;
+        if (!_stillStale)
+        {
+            if (_still.Length < _bodies.Count) Array.Resize(ref _still, _still.Length * 2);
+            _still[e.SyncIndex] = false;
+        }
         _pullOrderDirty = true;
         return e;
     }
@@ -175,8 +184,21 @@ public sealed partial class PhysicsWorld
         e.Removed = true;
         if (e.Rigidbody != null) _movableBodies--;
         e.Wake();
-        _bodies.Remove(e);
-        _stillStale = true;
+        // the others keep their places and their stillness: a figure taken out costs its own bodies only
+        int i = e.SyncIndex;
+        if (!_stillStale && (uint)i < (uint)_bodies.Count && _bodies[i] == e)
+        {
+            _bodies[i] = null;
+            _still[i] = true;
+            _bodyGaps++;
+        }
+        else
+        {
+            _bodies.Remove(e);
+            _stillStale = true;
+        }
+        e.SyncIndex = -1;
+        _liveBodies--;
         _pullOrderDirty = true;
         if (!_disposed) _world.Remove(e.Body);
     }
@@ -228,7 +250,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var e = _bodies[i];
-            if (!e.IsDynamic) continue;
+            if (e is not { IsDynamic: true }) continue;
             e.RefreshDepth();
             _pullOrder.Add(e);
         }
@@ -262,6 +284,7 @@ public sealed partial class PhysicsWorld
                 target.Group = c._group;
             }
             target.Colliders.Add(c);
+            target.MakeWatchRoom();
             target.ShapesDirty = true;
             c._body = target;
         }
@@ -317,6 +340,7 @@ public sealed partial class PhysicsWorld
             try
             {
                 c.BuildShapes(c._shapes, toBody, relRotation, scale);
+                MakePairRoom(c._shapes.Count + (c is MeshCollider mc ? mc.ReservedShapes : 0));
                 for (int s = 0; s < c._shapes.Count; s++) body.AddShape(c._shapes[s], MassInertiaUpdateMode.Preserve);
             }
             catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
@@ -376,12 +400,13 @@ public sealed partial class PhysicsWorld
         long frame = _engine.FrameCount;
         float dt = _engine.Clock.DeltaTime;
         if (_stillStale) IndexForSync();
+        else if (_bodyGaps > MaxBodyGaps && _bodyGaps * 2 > _bodies.Count) CloseGaps();
         var still = _still;
         for (int i = 0; i < _bodies.Count; i++)
         {
             // a body whose transforms kept their versions has nothing to do here: skipped without being read
             if (still[i]) continue;
-            var e = _bodies[i];
+            var e = _bodies[i]!;
             if (!e.ShapesDirty && e.HasChildColliders && ChildCollidersMoved(e)) e.ShapesDirty = true;
             if (e.ShapesDirty)
             {
@@ -427,14 +452,36 @@ public sealed partial class PhysicsWorld
     void IndexForSync()
     {
         _stillStale = false;
+        _bodies.RemoveAll(static e => e == null);
+        _bodyGaps = 0;
         if (_still.Length < _bodies.Count) _still = new bool[Math.Max(_bodies.Count, _still.Length * 2)];
         for (int i = 0; i < _bodies.Count; i++)
         {
-            var e = _bodies[i];
+            var e = _bodies[i]!;
             e.Wake();
             e.SyncIndex = i;
             _still[i] = false;
         }
+    }
+
+    /// <summary>Gaps left by removed bodies that the sync steps over before the list is closed up.</summary>
+    const int MaxBodyGaps = 64;
+
+    /// <summary>Closes up the removed bodies' gaps, the others keeping their order and their stillness.</summary>
+    void CloseGaps()
+    {
+        int kept = 0;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var e = _bodies[i];
+            if (e == null) continue;
+            _bodies[kept] = e;
+            _still[kept] = _still[i];
+            e.SyncIndex = kept;
+            kept++;
+        }
+        _bodies.RemoveRange(kept, _bodies.Count - kept);
+        _bodyGaps = 0;
     }
 
     internal void Woke(PhysicsBody e)

@@ -142,4 +142,76 @@ public sealed partial class PhysicsWorld
             Log.Engine(LogLevel.Warning, "physics: contact sets keep their own sizes (this Jitter2 has other fields)");
         }
     }
+
+    /// <summary>Slots of the tree's pair table to start with: a runner course's few dozen shapes need no more.</summary>
+    const int PairSlotsAtFirst = 1024;
+
+    /// <summary>
+    /// Pairs a shape going into the tree is counted for: a shape is in under two pairs on the stages here (590
+    /// pairs for 383 shapes at most, while a bush stage settles), so a collider's new shapes stay clear of
+    /// Jitter2's own growth.
+    /// </summary>
+    const int PairsPerNewShape = 2;
+
+    const string PairTable = "Jitter2.Collision.PairHashSet, Jitter2";
+
+    // read by reflection: a field of a type not ours cannot be reached by reference through an accessor
+    static readonly System.Reflection.FieldInfo? PairTableField =
+        typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Resize")]
+    static extern void ResizePairTable([UnsafeAccessorType(PairTable)] object table, int size);
+
+    static bool _noPairRoom;
+
+    /// <summary>Slots of the tree's pair table now.</summary>
+    internal int PairSlots => _world.DynamicTree.HashSetInfo.TotalSize;
+
+    /// <summary>
+    /// Jitter2 keeps the tree's overlapping pairs in an open table of at least 16,384 slots and reads every slot
+    /// each step to find them: a runner course has under ten pairs, and that read was most of its step. The table
+    /// starts with <see cref="PairSlotsAtFirst"/> slots and grows here with the pairs, not the shapes (a long course
+    /// of far, still shapes has no more pairs than a short one): before a collider's shapes go in, if they could
+    /// fill it past half, and before a step finds it a quarter full, well ahead of Jitter2's own growth at half
+    /// full (which would jump to its 16,384). It never shrinks, so a scene no busier than an earlier one makes
+    /// nothing. The pairs found are the same; only the order they are read in changes, and that already differs
+    /// from process to process (the table hashes with the process's random seed).
+    /// </summary>
+    void MakePairRoom(int adding = 0)
+    {
+        if (_noPairRoom) return;
+        var tree = _world.DynamicTree;
+        var (slots, pairs) = tree.HashSetInfo;
+        int after = pairs + adding * PairsPerNewShape;
+        if (slots >= pairs * 4 && slots >= after * 2) return;
+        int want = slots;
+        while (want < pairs * 4 || want < after * 2) want *= 2;
+        ResizePairs(tree, want);
+    }
+
+    /// <summary>The new world's table cut to <see cref="PairSlotsAtFirst"/> slots (after the warming piles).</summary>
+    void StartPairTableSmall()
+    {
+        var tree = _world.DynamicTree;
+        var (slots, pairs) = tree.HashSetInfo;
+        int want = PairSlotsAtFirst;
+        while (want < pairs * 4) want *= 2;
+        if (want < slots) ResizePairs(tree, want);
+    }
+
+    static void ResizePairs(Jitter2.Collision.DynamicTree tree, int slots)
+    {
+        if (_noPairRoom) return;
+        try
+        {
+            if (PairTableField?.GetValue(tree) is not { } table || table.GetType().FullName != "Jitter2.Collision.PairHashSet")
+                throw new MissingFieldException("potentialPairs");
+            ResizePairTable(table, slots);
+        }
+        catch (Exception ex) when (ex is MissingMemberException or TypeLoadException)
+        {
+            _noPairRoom = true;
+            Log.Engine(LogLevel.Warning, "physics: the pair table keeps its own size (this Jitter2 has other fields)");
+        }
+    }
 }

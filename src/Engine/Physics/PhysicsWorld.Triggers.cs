@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -12,8 +12,13 @@ public sealed partial class PhysicsWorld
 {
     // overlapping trigger pairs by collider ids; a pair whose bodies did not move keeps its state untouched.
     // Sized for the busiest stage (about 200 pairs when the figures pass a crowd), so it does not grow in play
-    readonly Dictionary<ulong, PairState> _pairs = new(PairCapacity);
+    readonly TriggerPairTable _pairs = new(PairCapacity);
     const int PairCapacity = 512;
+    // slots of the pairs that began in this step's detection
+    readonly List<int> _newPairs = new(PairCapacity);
+    // slots of the pairs one of whose bodies moved for a detection to come, noted as the body is moved (while it is
+    // at hand); the step's end looks only at these, and keeps those whose move counts for a later step
+    readonly List<int> _movedPairs = new(PairCapacity);
     // the pairs each collider id is in: forgetting a collider's pairs costs its own pairs, not all of them
     readonly Dictionary<int, HashSet<ulong>> _pairsOf = new();
     readonly List<Entry> _enters = new();
@@ -61,6 +66,41 @@ public sealed partial class PhysicsWorld
         return !(ea.Group != 0 && ea.Group == eb.Group && SkipsInGroup(ea, eb));
     }
 
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "filter")]
+    static extern ref Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> TreeFilterOf(DynamicTree tree);
+
+    static readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> KeepPair = static (_, _) => true;
+    static readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> TreeFilterFunc = TreeFilter;
+    bool _treeFilterSwap;
+
+    /// <summary>
+    /// Jitter2 asks the tree's filter again for every kept pair at every step's detection, but the filter's answer
+    /// for a kept pair cannot have turned: a change that would turn it (a new group, a first move) puts the shapes
+    /// in the tree again first, where the pair is asked anew. While the detection walks the pairs the filter is
+    /// one that keeps all (from the step's start to its first substep, where the real one goes back before the
+    /// tree updates). Another Jitter2 build without the field keeps asking.
+    /// </summary>
+    void SwapTreeFilterInDetection()
+    {
+        try
+        {
+            _ = TreeFilterOf(_world.DynamicTree);
+            _treeFilterSwap = true;
+        }
+        catch (MissingFieldException)
+        {
+            Log.Engine(LogLevel.Warning, "physics: the tree filter is asked at every detection (this Jitter2 has other fields)");
+            return;
+        }
+        _world.PreStep += _ => TreeFilterOf(_world.DynamicTree) = KeepPair;
+        _world.PreSubStep += _ => RestoreTreeFilter();
+    }
+
+    void RestoreTreeFilter()
+    {
+        if (_treeFilterSwap) TreeFilterOf(_world.DynamicTree) = TreeFilterFunc;
+    }
+
     /// <summary>Puts a body's shapes in the tree again, so the pairs it is in are asked for anew.</summary>
     void Reinsert(PhysicsBody e)
     {
@@ -92,21 +132,31 @@ public sealed partial class PhysicsWorld
         // neither moved since the last detection: the answer has not changed, and the sweep keeps the pair
         if (ea.MovedAt < _stepIndex && eb.MovedAt < _stepIndex) return false;
         // another pair of their shapes showed the overlap in this detection already (a skin of many boxes on the ground)
-        if (_pairs.TryGetValue(Key(ca._id, cb._id), out var seen) && seen.SeenAt == _stepIndex) return false;
+        ulong key = Key(ca._id, cb._id);
+        bool known = _pairs.TryGetSlot(key, out int slot);
+        if (known && _pairs[slot].SeenAt == _stepIndex) return false;
         var sa = (RigidBodyShape)proxyA;
         var sb = (RigidBodyShape)proxyB;
         if (Overlap(sa, sb))
         {
-            ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, Key(ca._id, cb._id), out bool known);
             if (!known)
             {
-                IndexPair(ca._id, Key(ca._id, cb._id));
-                IndexPair(cb._id, Key(ca._id, cb._id));
-                state.Since = _stepIndex;
+                slot = _pairs.Add(key);
+                _newPairs.Add(slot);
+                IndexPair(ca._id, key);
+                IndexPair(cb._id, key);
+                ref var added = ref _pairs[slot];
+                added.Since = _stepIndex;
                 // the trigger first: it is told first
-                (state.Trigger, state.Other) = ca.IsTrigger || !cb.IsTrigger ? (ca, cb) : (cb, ca);
+                (added.Trigger, added.Other) = ca.IsTrigger || !cb.IsTrigger ? (ca, cb) : (cb, ca);
+                // a collider keeps its body while the pair lasts (leaving it forgets the collider's pairs)
+                added.BodyA = ea;
+                added.BodyB = eb;
+                added.MovedFor = Math.Max(ea.MovedAt, eb.MovedAt);
+                ea.PairSlots.Add(slot);
+                if (eb != ea) eb.PairSlots.Add(slot);
             }
-            state.SeenAt = _stepIndex;
+            _pairs[slot].SeenAt = _stepIndex;
         }
         return false;
     }
@@ -119,6 +169,11 @@ public sealed partial class PhysicsWorld
         public long Since;
         /// <summary>The last step whose detection reported it.</summary>
         public long SeenAt;
+        public PhysicsBody BodyA, BodyB;
+        /// <summary>The later of its bodies' MovedAt.</summary>
+        public long MovedFor;
+        /// <summary>In the list of moved pairs the step's end looks at.</summary>
+        public bool Listed;
     }
 
     static bool Overlap(RigidBodyShape a, RigidBodyShape b)
@@ -204,30 +259,81 @@ public sealed partial class PhysicsWorld
 
     void RemovePair(ulong key)
     {
-        _pairs.Remove(key);
+        DropPair(key);
         if (_pairsOf.TryGetValue((int)(key >> 32), out var a)) a.Remove(key);
         if (_pairsOf.TryGetValue((int)(key & 0xffffffff), out var b)) b.Remove(key);
     }
 
-    /// <summary>After a step, on the main thread: queues the new pairs and drops those that ended.</summary>
+    /// <summary>
+    /// After a step, on the main thread: queues the new pairs and drops those that ended. A pair not reported by
+    /// the detection has ended only if one of its bodies moved (Jitter2 drops pairs of sleeping or static bodies
+    /// from the broad phase), so only the moved bodies' pairs are looked at, in the pairs' own order.
+    /// </summary>
     void ResolveTriggerPairs()
     {
         long k = _stepIndex;
-        foreach (var (key, state) in _pairs)
+        if (_newPairs.Count > 1) _newPairs.Sort();
+        for (int i = 0; i < _newPairs.Count; i++)
         {
-            var a = state.Trigger;
-            var b = state.Other;
-            if (state.SeenAt == k)
-            {
-                if (state.Since == k) _enters.Add(new Entry(a, b, a._registration, b._registration));
-                continue;
-            }
-            // not reported: unmoved since (Jitter2 drops pairs of sleeping or static bodies from the broad
-            // phase), or moved apart, or moved and still overlapping
-            if (a._body == null || b._body == null) RemovePair(key);
-            else if (a._body.MovedAt < k && b._body.MovedAt < k) continue;
-            else if (!StillOverlapping(a, b)) RemovePair(key);
+            ref var state = ref _pairs[_newPairs[i]];
+            _enters.Add(new Entry(state.Trigger, state.Other, state.Trigger._registration, state.Other._registration));
         }
+        _newPairs.Clear();
+        var moved = _movedPairs;
+        if (moved.Count > 1) moved.Sort();
+        int kept = 0, last = -1;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            int slot = moved[i];
+            // noted twice (a slot freed and taken again), or freed since
+            if (slot == last) continue;
+            last = slot;
+            if (_pairs.KeyAt(slot) == 0) continue;
+            ref var state = ref _pairs[slot];
+            // looked at when a body of it moved for this step and the detection did not report it (one begun in
+            // this step is queued above; one still overlapping was reported)
+            if (state.MovedFor >= k && state.SeenAt != k)
+            {
+                var a = state.Trigger;
+                var b = state.Other;
+                // not reported: moved apart, or moved and still overlapping
+                bool ended = a._body == null || b._body == null ||
+                             ((a._body.MovedAt >= k || b._body.MovedAt >= k) && !StillOverlapping(a, b));
+                if (ended)
+                {
+                    RemovePair(_pairs.KeyAt(slot));
+                    continue;
+                }
+            }
+            state.Listed = state.MovedFor > k;
+            if (state.Listed) moved[kept++] = slot;
+        }
+        moved.RemoveRange(kept, moved.Count - kept);
+    }
+
+    /// <summary>A body's MovedAt went up: its pairs are looked at after the step that move counts for.</summary>
+    internal void NoteMoved(PhysicsBody e, long step)
+    {
+        var slots = e.PairSlots;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            ref var state = ref _pairs[slots[i]];
+            if (state.MovedFor >= step) continue;
+            state.MovedFor = step;
+            if (state.Listed) continue;
+            state.Listed = true;
+            _movedPairs.Add(slots[i]);
+        }
+    }
+
+    /// <summary>Takes a pair out of the table and out of its bodies' lists.</summary>
+    void DropPair(ulong key)
+    {
+        if (!_pairs.TryGetSlot(key, out int slot)) return;
+        ref var state = ref _pairs[slot];
+        state.BodyA?.PairSlots.Remove(slot);
+        state.BodyB?.PairSlots.Remove(slot);
+        _pairs.Remove(key);
     }
 
     /// <summary>Frame step 3, after the steps: the trigger's object first, then the other's.</summary>
@@ -253,7 +359,7 @@ public sealed partial class PhysicsWorld
         if (id == 0 || !_pairsOf.TryGetValue(id, out var mine) || mine.Count == 0) return;
         foreach (var key in mine)
         {
-            _pairs.Remove(key);
+            DropPair(key);
             int a = (int)(key >> 32), b = (int)(key & 0xffffffff);
             if (_pairsOf.TryGetValue(a == id ? b : a, out var theirs)) theirs.Remove(key);
         }

@@ -35,11 +35,13 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         _world = new World { SolverIterations = (4, 2), SubstepCount = 2 };
         // the default narrow-phase filter (triangle edges) stays; triggers and ragdoll pairs are sorted out earlier
         _world.BroadPhaseFilter = new PairFilter(this);
-        _world.DynamicTree.Filter = TreeFilter;
+        _world.DynamicTree.Filter = TreeFilterFunc;
         _rayPre = RayPre;
         Prewarm();
+        SwapTreeFilterInDetection();
         Deterministic = true;
         MakeSleepRoom(_world);
+        StartPairTableSmall();
         engine.AddSystem(FramePhase.Physics, this);
     }
 
@@ -141,7 +143,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             if (value == Deterministic) return;
             _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
             // that solver's sorting lists grow at the first contacts as well: on the pile, while the world is empty
-            if (value && _bodies.Count == 0) MeetPile(paired: true);
+            if (value && _liveBodies == 0) MeetPile(paired: true);
         }
     }
 
@@ -149,7 +151,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     public long StepCount => _stepIndex;
 
     /// <summary>Bodies in the simulation (one per enabled rigid body, one per lone collider).</summary>
-    public int BodyCount => _bodies.Count;
+    public int BodyCount => _liveBodies;
 
     /// <summary>Frame step 3.</summary>
     public void Step(EngineCore engine)
@@ -174,7 +176,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     {
         _stepIndex++;
         if (_pullOrderDirty) RebuildPullOrder();
-        _world.Step(FixedTimeStep, multiThread: false);
+        MakePairRoom();
+        try { _world.Step(FixedTimeStep, multiThread: false); }
+        finally { RestoreTreeFilter(); }
         // dynamic bodies that were awake may have moved for the next detection
         for (int i = 0; i < _pullOrder.Count; i++)
         {

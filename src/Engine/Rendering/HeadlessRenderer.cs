@@ -51,7 +51,7 @@ public sealed class HeadlessRenderer : IRenderer
         {
             var cam = cameras[c];
             _queue.Build(cam, registry, engine.ScreenWidth, engine.ScreenHeight);
-            for (int i = 0; i < _queue.VisibleCount; i++) _drawn.Add(_queue.VisibleRenderer(i));
+            _drawn.AddRange(_queue.VisibleRenderers);
             RenderQueueStats.Add(ref stats, _queue, cam);
         }
         _painter.BeginFrame(engine.TextMeasurer);

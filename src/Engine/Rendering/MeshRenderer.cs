@@ -22,13 +22,49 @@ public sealed class MeshRenderer : Component, ISwapListMember
             _grid?.Loosen(this);
         }
     }
-    public Color Color { get; set; } = Color.White;
+    // a filed renderer's cell keeps a copy of these for the render queue, so each set passes the change on
+    Color _color = Color.White;
+    bool _unlit, _castsBlobShadow, _receivesBlobShadows = true;
+
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            _color = value;
+            if (_gridCell != null) RendererGrid.Restyle(this);
+        }
+    }
     /// <summary>Unlit (glowing) rather than shaded.</summary>
-    public bool Unlit { get; set; }
+    public bool Unlit
+    {
+        get => _unlit;
+        set
+        {
+            _unlit = value;
+            if (_gridCell != null) RendererGrid.Restyle(this);
+        }
+    }
     /// <summary>Draws a soft blob shadow on the ground below it.</summary>
-    public bool CastsBlobShadow { get; set; }
+    public bool CastsBlobShadow
+    {
+        get => _castsBlobShadow;
+        set
+        {
+            _castsBlobShadow = value;
+            if (_gridCell != null) RendererGrid.Restyle(this);
+        }
+    }
     /// <summary>Blob shadows of other objects may fall on its top (flat boxes, planes and cylinders standing upright).</summary>
-    public bool ReceivesBlobShadows { get; set; } = true;
+    public bool ReceivesBlobShadows
+    {
+        get => _receivesBlobShadows;
+        set
+        {
+            _receivesBlobShadows = value;
+            if (_gridCell != null) RendererGrid.Restyle(this);
+        }
+    }
 
     // what the render queue derives from the world placement, kept while the transform keeps its version
     internal bool _boundsValid;
@@ -40,7 +76,11 @@ public sealed class MeshRenderer : Component, ISwapListMember
     internal Vector3 _axisX, _axisY, _axisZ;
     // as a shadow receiver: -1 unknown, 0 not one, 1 one
     internal int _receiverState;
-    internal Matrix4x4 _worldToLocal;
+    internal RenderQueue.Receiver _receiver;
+
+    // the group that swaps it with stand-ins by size on screen, and on which side of the swap it draws
+    internal DetailGroup? _detailGroup;
+    internal bool _detailFar;
 
     // where the renderer grid keeps it while its transform stands still
     internal RendererGrid? _grid;
@@ -56,8 +96,19 @@ public sealed class MeshRenderer : Component, ISwapListMember
     /// <summary>Its transform (or a parent) moved while it was filed as standing still.</summary>
     internal void Moved() => _grid?.Loosen(this);
 
+    /// <summary>Its object's layer as a mask bit, kept by the object's layer setter.</summary>
+    internal int _layerBit;
+
+    /// <summary>Its object's layer changed.</summary>
+    internal void Relayer()
+    {
+        _layerBit = 1 << SceneObject.Layer;
+        if (_gridCell != null) RendererGrid.Restyle(this);
+    }
+
     protected internal override void OnEnable()
     {
+        _layerBit = 1 << SceneObject.Layer;
         var registry = RenderRegistry.Of(SceneObject.Engine);
         registry.Renderers.Add(this);
         registry.Grid.Add(this);

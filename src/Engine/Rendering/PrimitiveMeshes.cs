@@ -21,6 +21,17 @@ internal static class PrimitiveMeshes
     /// <summary>Height over width of the capsule versions; the nearest one to an object's scale is drawn.</summary>
     public static readonly float[] CapsuleRatios = { 1f, 1.25f, 1.5f, 2f, 2.5f, 3f, 4f, 6f };
 
+    static readonly float[] CapsuleLogRatios = Array.ConvertAll(CapsuleRatios, MathF.Log);
+    // where the nearest ratio (by logarithm) changes from one version to the next
+    static readonly float[] CapsuleSplits = BuildSplits();
+
+    static float[] BuildSplits()
+    {
+        var splits = new float[CapsuleRatios.Length - 1];
+        for (int i = 0; i < splits.Length; i++) splits[i] = (float)Math.Sqrt((double)CapsuleRatios[i] * CapsuleRatios[i + 1]);
+        return splits;
+    }
+
     public static readonly int Count = CapsuleFirst + CapsuleRatios.Length * Levels;
 
     /// <summary>Radius of the bounding sphere of each unit mesh (before scale).</summary>
@@ -50,12 +61,26 @@ internal static class PrimitiveMeshes
     static int NearestCapsule(float ratio)
     {
         if (!(ratio > 1f)) return 0;
+        // clear of the middle between two neighbours (by far more than the logarithms' rounding), the nearest is
+        // plain; a limb's capsule is picked again whenever it turns
+        if (float.IsFinite(ratio))
+        {
+            var splits = CapsuleSplits;
+            for (int i = 0; i < splits.Length; i++)
+            {
+                float split = splits[i];
+                if (ratio < split * 0.9999f) return i;
+                if (ratio <= split * 1.0001f) break;
+                if (i == splits.Length - 1) return i + 1;
+            }
+        }
         float lr = MathF.Log(ratio);
         int best = 0;
         float bestD = float.MaxValue;
-        for (int i = 0; i < CapsuleRatios.Length; i++)
+        var logs = CapsuleLogRatios;
+        for (int i = 0; i < logs.Length; i++)
         {
-            float d = MathF.Abs(MathF.Log(CapsuleRatios[i]) - lr);
+            float d = MathF.Abs(logs[i] - lr);
             if (d < bestD) { bestD = d; best = i; }
         }
         return best;

@@ -7,7 +7,7 @@ internal sealed partial class RenderQueue
     /// <summary>How dark a blob shadow is right under an object standing on the ground.</summary>
     public const float ShadowStrength = 0.38f;
 
-    struct Receiver
+    internal struct Receiver
     {
         public Matrix4x4 WorldToLocal;
         public float Top;
@@ -44,32 +44,36 @@ internal sealed partial class RenderQueue
 
     void ConsiderReceiver(MeshRenderer r, in Matrix4x4 m)
     {
-        if (r._receiverState < 0) MeasureReceiver(r, in m);
+        if (r._receiverState < 0) r._receiverState = TryFlatReceiver(r._boundsMesh, r._sy, in m, out r._receiver) ? 1 : 0;
         if (r._receiverState == 0) return;
-        var mesh = r._boundsMesh;
+        AddReceiver(in r._receiver);
+    }
+
+    void AddReceiver(in Receiver receiver)
+    {
         if (_receiverCount == _receivers.Length) Array.Resize(ref _receivers, _receivers.Length * 2);
+        _receivers[_receiverCount++] = receiver;
+    }
+
+    /// <summary>Whether a renderer's surface lies flat to take shadows, and that surface; kept with its bounds (a
+    /// filed renderer's in its cell).</summary>
+    internal static bool TryFlatReceiver(PrimitiveMesh mesh, float sy, in Matrix4x4 m, out Receiver receiver)
+    {
+        receiver = default;
+        if (mesh is not (PrimitiveMesh.Box or PrimitiveMesh.Plane or PrimitiveMesh.Cylinder)) return false;
+        // only surfaces lying flat: the local up axis must point up
+        if (sy <= 1e-6f || m.M22 / sy < 0.98f) return false;
+        if (!Matrix4x4.Invert(m, out var inv)) return false;
         float hx = 0.5f * (MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31));
         float hz = 0.5f * (MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33));
-        _receivers[_receiverCount++] = new Receiver
+        receiver = new Receiver
         {
-            WorldToLocal = r._worldToLocal,
+            WorldToLocal = inv,
             Top = m.M42 + (mesh == PrimitiveMesh.Plane ? 0 : 0.5f * m.M22),
             Round = mesh == PrimitiveMesh.Cylinder,
             MinX = m.M41 - hx, MaxX = m.M41 + hx, MinZ = m.M43 - hz, MaxZ = m.M43 + hz,
         };
-    }
-
-    /// <summary>Whether the renderer's surface lies flat to take shadows, and its inverse placement; kept with its bounds.</summary>
-    static void MeasureReceiver(MeshRenderer r, in Matrix4x4 m)
-    {
-        r._receiverState = 0;
-        if (r._boundsMesh is not (PrimitiveMesh.Box or PrimitiveMesh.Plane or PrimitiveMesh.Cylinder)) return;
-        // only surfaces lying flat: the local up axis must point up
-        float sy = r._sy;
-        if (sy <= 1e-6f || m.M22 / sy < 0.98f) return;
-        if (!Matrix4x4.Invert(m, out var inv)) return;
-        r._worldToLocal = inv;
-        r._receiverState = 1;
+        return true;
     }
 
     // casters filed by ground cell for the frame, so each receiver meets only the casters above it (a long course
@@ -82,13 +86,13 @@ internal sealed partial class RenderQueue
     {
         if (_casterCount == 0 || _receiverCount == 0) return;
         if (Shadows.Length < _casterCount) Shadows = new SpriteInstance[Math.Max(_casterCount, Shadows.Length * 2)];
-        FileCasters(out float minX, out float minZ, out float maxX, out float maxZ, out float cellSize, out int w, out int h);
+        FileCasters(out float minX, out float minZ, out float maxX, out float maxZ, out float perCell, out int w, out int h);
         for (int r = 0; r < _receiverCount; r++)
         {
             ref readonly var rec = ref _receivers[r];
             if (rec.MaxX < minX || rec.MinX > maxX || rec.MaxZ < minZ || rec.MinZ > maxZ) continue;
-            int x0 = CellOf(rec.MinX, minX, cellSize, w), x1 = CellOf(rec.MaxX, minX, cellSize, w);
-            int z0 = CellOf(rec.MinZ, minZ, cellSize, h), z1 = CellOf(rec.MaxZ, minZ, cellSize, h);
+            int x0 = CellOf(rec.MinX, minX, perCell, w), x1 = CellOf(rec.MaxX, minX, perCell, w);
+            int z0 = CellOf(rec.MinZ, minZ, perCell, h), z1 = CellOf(rec.MaxZ, minZ, perCell, h);
             if ((x1 - x0 + 1) * (z1 - z0 + 1) >= _casterCount)
             {
                 for (int c = 0; c < _casterCount; c++) TryReceiver(in rec, c);
@@ -130,7 +134,7 @@ internal sealed partial class RenderQueue
     }
 
     /// <summary>Sorts the casters into a grid over their own extent of about one caster a cell.</summary>
-    void FileCasters(out float minX, out float minZ, out float maxX, out float maxZ, out float cellSize, out int w, out int h)
+    void FileCasters(out float minX, out float minZ, out float maxX, out float maxZ, out float perCell, out int w, out int h)
     {
         int n = _casterCount;
         if (_casterBest.Length < n)
@@ -150,28 +154,31 @@ internal sealed partial class RenderQueue
             _casterBest[c] = float.NegativeInfinity;
         }
         float spanX = maxX - minX, spanZ = maxZ - minZ;
-        cellSize = MathF.Max(1f, MathF.Sqrt((spanX + 1f) * (spanZ + 1f) / n));
+        float cellSize = MathF.Max(1f, MathF.Sqrt((spanX + 1f) * (spanZ + 1f) / n));
         w = Math.Min(1024, (int)(spanX / cellSize) + 1);
         h = Math.Min(1024, (int)(spanZ / cellSize) + 1);
+        // cells per unit: any rounding of it still keeps a caster inside a receiver's span of cells, since the
+        // product grows with the place (the exact test follows in TryReceiver)
+        perCell = 1f / cellSize;
         int cells = w * h;
         if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
         Array.Clear(_cellStart, 0, cells + 1);
         for (int c = 0; c < n; c++)
-            _cellStart[CellOf(_casters[c].Centre.Z, minZ, cellSize, h) * w + CellOf(_casters[c].Centre.X, minX, cellSize, w) + 1]++;
+            _cellStart[CellOf(_casters[c].Centre.Z, minZ, perCell, h) * w + CellOf(_casters[c].Centre.X, minX, perCell, w) + 1]++;
         for (int i = 0; i < cells; i++) _cellStart[i + 1] += _cellStart[i];
         // place each caster at its cell's next free slot, then shift the starts back
         for (int c = 0; c < n; c++)
         {
-            int cell = CellOf(_casters[c].Centre.Z, minZ, cellSize, h) * w + CellOf(_casters[c].Centre.X, minX, cellSize, w);
+            int cell = CellOf(_casters[c].Centre.Z, minZ, perCell, h) * w + CellOf(_casters[c].Centre.X, minX, perCell, w);
             _casterOrder[_cellStart[cell]++] = c;
         }
         for (int i = cells; i > 0; i--) _cellStart[i] = _cellStart[i - 1];
         _cellStart[0] = 0;
     }
 
-    static int CellOf(float v, float min, float cellSize, int count)
+    static int CellOf(float v, float min, float perCell, int count)
     {
-        float f = (v - min) / cellSize;
+        float f = (v - min) * perCell;
         return !(f > 0) ? 0 : f >= count - 1 ? count - 1 : (int)f;
     }
 }

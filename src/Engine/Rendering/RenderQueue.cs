@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Lisvane.Engine;
 
@@ -35,6 +37,7 @@ internal sealed partial class RenderQueue
     int[] _visKey = new int[256];
     float[] _visDepth = new float[256];
     Matrix4x4[] _visMatrix = new Matrix4x4[256];
+    Color[] _visColor = new Color[256];
     float[] _sortKeys = new float[256];
 
     public int VisibleCount;
@@ -63,7 +66,7 @@ internal sealed partial class RenderQueue
     public Rect PixelRect;
     public float FogReach;
 
-    public MeshRenderer VisibleRenderer(int i) => _vis[i];
+    public ReadOnlySpan<MeshRenderer> VisibleRenderers => new(_vis, 0, VisibleCount);
 
     /// <summary>Distance at which exponential fog hides everything (it lets less than 1/255 through).</summary>
     public static float FogReachFor(bool fog, float density) =>
@@ -97,90 +100,169 @@ internal sealed partial class RenderQueue
         if (PixelRect.Width < 1 || PixelRect.Height < 1) return;
 
         var frustum = new Frustum(camera, aspect, FogReach, PixelRect.Height);
+        _stamp = Interlocked.Increment(ref s_builds);
         int mask = camera.CullingMask;
         var list = registry.Renderers;
-        // only what may lie within the view's reach; their order is free (a batch is sorted by depth where it matters)
-        int candidates = 0;
         var grid = registry.Grid;
-        grid.CollectLoose(ref _candidates, ref candidates);
-        for (int c = 0; c < candidates; c++)
-        {
-            var r = list[_candidates[c]];
-            var color = r.Color;
-            if ((mask & (1 << r.SceneObject.Layer)) == 0 || color.A <= 0f) continue;
-            var t = r.Transform;
-            ref readonly var m = ref t.WorldMatrix;
-            var mesh = r.Mesh;
-            if (!r._boundsValid || r._boundsVersion != t.Version || r._boundsMesh != mesh) Measure(r, in m, t.Version, mesh);
-            Consider(r, color, mesh, in m, false, in frustum);
-        }
-        var regions = grid.Regions;
-        for (int g = 0; g < regions.Count; g++)
-        {
-            var region = regions[g];
-            if (!frustum.Sees(Vector3.Transform(region.Centre, View), region.Radius)) continue;
-            var cells = region.Cells;
-            for (int c = 0; c < cells.Count; c++)
-            {
-                var cell = cells[c];
-                int n = cell.Count;
-                if (n == 0) continue;
-                var ball = Vector3.Transform(cell.Ball, View);
-                if (!frustum.Sees(ball, cell.BallRadius)) continue;
-                // a cell wholly in view: its members' balls lie in its own, so each of them is in view too
-                bool inView = frustum.Holds(ball, cell.BallRadius);
-                var items = cell.Items;
-                var matrices = cell.Matrices;
-                for (int i = 0; i < n; i++)
-                {
-                    var r = items[i];
-                    var color = r.Color;
-                    if ((mask & (1 << r.SceneObject.Layer)) == 0 || color.A <= 0f) continue;
-                    // a filed renderer was measured in the placement its cell keeps a copy of: a move or a new mesh
-                    // takes it out of the cell, so neither its transform nor its measure needs reading
-                    Consider(r, color, r.Mesh, in matrices[i], inView, in frustum);
-                }
-            }
-        }
-
+        TakeLoose(grid, mask, in frustum);
+        TakeFiled(grid, mask, in frustum);
         CulledCount = list.Count - VisibleCount;
         WriteBatches();
         BuildShadows();
         CollectParticles(registry, mask, frustum);
     }
 
-    int[] _candidates = new int[256];
-
-    /// <summary>A measured renderer that passed the mask: drawn if the view holds it.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    void Consider(MeshRenderer r, Color color, PrimitiveMesh mesh, in Matrix4x4 m, bool inView, in Frustum frustum)
+    /// <summary>The loose renderers (those that moved lately), read from themselves; those standing still long
+    /// enough are filed on the way.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void TakeLoose(RendererGrid grid, int mask, in Frustum frustum)
     {
-        float radius = r._radius;
-        var p = Vector3.Transform(m.Translation, View);
-        if (!inView && !frustum.Sees(p, radius)) return;
+        // their order is free (a batch is sorted by depth where it matters)
+        EnsureVisibleCapacity(VisibleCount + grid.LooseCount);
+        var view = View;
+        var loose = grid.Loose;
+        for (int i = 0; i < grid.LooseCount; i++)
+        {
+            if (Sse.IsSupported) Fetch(loose, i, grid.LooseCount);
+            var r = loose[i];
+            // one that stood still long enough goes into its cell, read there below, and the last loose one takes its place
+            if (grid.FileIfStill(r)) { i--; continue; }
+            var color = r.Color;
+            if ((mask & r._layerBit) == 0 || color.A <= 0f) continue;
+            var t = r.Transform;
+            ref readonly var m = ref t.WorldMatrix;
+            var mesh = r.Mesh;
+            if (!r._boundsValid || r._boundsVersion != t.Version || r._boundsMesh != mesh) Measure(r, in m, t.Version, mesh);
+            // measured even while its detail group hides it, so that it is filed once it stands still
+            var group = r._detailGroup;
+            if (group != null && frustum.DrawsFar(group, _stamp, in view) != r._detailFar) continue;
+            float radius = r._radius;
+            var p = Vector3.Transform(m.Translation, view);
+            if (!frustum.Sees(p, radius)) continue;
+            Take(r, KeyOf(r._meshSlot, PrimitiveMeshes.HasLowDetail(mesh), r.Unlit, color.A, p, radius, in frustum), SortDepth(p.Z, radius, color.A), in m, color);
+            if (r.CastsBlobShadow) AddCaster(in m, r._sx, r._sz);
+            else if (r.ReceivesBlobShadows) ConsiderReceiver(r, in m);
+        }
+    }
 
-        int slot = r._meshSlot;
-        if (PrimitiveMeshes.HasLowDetail(mesh))
+    // loose renderers and their transforms lie wherever they were made, and most loose ones move every frame: ask
+    // for the ones a few places on while this one is worked on (a hint only, so a collection moving them meanwhile
+    // does no harm; about a fifth of the loop's time on a long bush stage)
+    static unsafe void Fetch(MeshRenderer[] loose, int i, int count)
+    {
+        if (i + 8 < count)
+        {
+            var far = loose[i + 8];
+            Sse.Prefetch0(Unsafe.AsPointer(ref far._boundsVersion));
+            Sse.Prefetch0(Unsafe.AsPointer(ref far._axisX));
+        }
+        if (i + 4 < count && loose[i + 4]._transform is { } t)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref t._dirty));
+            ref var m = ref Unsafe.AsRef(in t.WorldMatrixUnchecked);
+            Sse.Prefetch0(Unsafe.AsPointer(ref m.M11));
+            Sse.Prefetch0(Unsafe.AsPointer(ref m.M41));
+        }
+    }
+
+    /// <summary>The filed renderers, cell by cell, of the regions and cells the view reaches.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void TakeFiled(RendererGrid grid, int mask, in Frustum frustum)
+    {
+        var view = View;
+        var regions = grid.Regions;
+        for (int g = 0; g < regions.Count; g++)
+        {
+            var region = regions[g];
+            if (!frustum.Sees(Vector3.Transform(region.Centre, view), region.Radius)) continue;
+            var cells = region.Cells;
+            for (int c = 0; c < cells.Count; c++)
+            {
+                var cell = cells[c];
+                int n = cell.Count;
+                if (n == 0) continue;
+                var ball = Vector3.Transform(cell.Ball, view);
+                if (!frustum.Sees(ball, cell.BallRadius)) continue;
+                // a cell wholly in view: its members' balls lie in its own, so each of them is in view too
+                bool inView = frustum.Holds(ball, cell.BallRadius);
+                EnsureVisibleCapacity(VisibleCount + n);
+                // the cell's copy of what its members draw with, read in one stream: their placement stayed as filed
+                // (a move or a new mesh takes a renderer out), so neither renderer nor transform is touched
+                var items = cell.Items;
+                var draws = cell.Draws;
+                var vis = _vis;
+                var counts = _counts;
+                bool reads = ReadsInstances;
+                int stamp = _stamp;
+                int visible = VisibleCount;
+                for (int i = 0; i < n; i++)
+                {
+                    ref readonly var d = ref draws[i];
+                    if ((mask & d.LayerBit) == 0 || d.Color.A <= 0f) continue;
+                    var flags = d.Flags;
+                    if (d.Group is { } group && frustum.DrawsFar(group, stamp, in view) != ((flags & RendererGrid.DrawFlags.FarPart) != 0)) continue;
+                    var p = Vector3.Transform(d.World.Translation, view);
+                    if (!inView && !frustum.Sees(p, d.Radius)) continue;
+                    int key = KeyOf(d.MeshSlot, (flags & RendererGrid.DrawFlags.LowDetail) != 0, (flags & RendererGrid.DrawFlags.Unlit) != 0,
+                        d.Color.A, p, d.Radius, in frustum);
+                    vis[visible] = items[i];
+                    counts[key]++;
+                    if (reads) Place(visible, key, SortDepth(p.Z, d.Radius, d.Color.A), in d.World, d.Color);
+                    visible++;
+                    if ((flags & RendererGrid.DrawFlags.CastsShadow) != 0) AddCaster(in d.World, d.Sx, d.Sz);
+                    else if ((flags & ShadowTaking) == ShadowTaking) AddReceiver(in cell.Receivers[i]);
+                }
+                VisibleCount = visible;
+            }
+        }
+    }
+
+    // tells one built view from another, so a detail group decides once per view, whichever queue built it
+    static int s_builds;
+    int _stamp;
+
+    const RendererGrid.DrawFlags ShadowTaking = RendererGrid.DrawFlags.ReceivesShadows | RendererGrid.DrawFlags.Flat;
+
+    /// <summary>The batch a renderer in view falls in: its mesh at the detail its size on screen asks for, its shading
+    /// and whether it is see-through.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static int KeyOf(int slot, bool lowDetail, bool unlit, float alpha, Vector3 p, float radius, in Frustum frustum)
+    {
+        if (lowDetail)
         {
             float px = frustum.PixelRadius(p, radius);
             if (px < HighDetailPixelRadius)
                 slot += px < TinyDetailPixelRadius ? (px < SpeckDetailPixelRadius ? 4 : 3) : px < LowDetailPixelRadius ? 2 : 1;
         }
-        bool transparent = color.A < 0.999f;
-        int key = slot * Flags + (transparent ? 2 : 0) + (r.Unlit ? 1 : 0);
+        return slot * Flags + (alpha < 0.999f ? 2 : 0) + (unlit ? 1 : 0);
+    }
 
-        EnsureVisibleCapacity(VisibleCount + 1);
+    /// <summary>
+    /// The depth a renderer is ordered by in its batch. Solid ones go front to back by the far side of their
+    /// ball, so a wide backdrop whose middle lies near or behind the camera (the land under a course) comes
+    /// after what stands on it, which then hides it before it is shaded; see-through ones go back to front by
+    /// their middle.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static float SortDepth(float z, float radius, float alpha) => alpha < 0.999f ? z : z + radius;
+
+    /// <summary>One more drawn renderer; the room was made beforehand.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void Take(MeshRenderer r, int key, float depth, in Matrix4x4 m, Color color)
+    {
         int v = VisibleCount++;
         _vis[v] = r;
-        _visKey[v] = key;
-        // solid ones go front to back by the far side of their ball, so a wide backdrop whose middle lies near
-        // or behind the camera (the land under a course) comes after what stands on it, which then hides it
-        // before it is shaded; see-through ones go back to front by their middle
-        _visDepth[v] = transparent ? p.Z : p.Z + radius;
-        if (ReadsInstances) _visMatrix[v] = m;
         _counts[key]++;
-        if (r.CastsBlobShadow) AddCaster(in m, r._sx, r._sz);
-        else if (r.ReceivesBlobShadows) ConsiderReceiver(r, in m);
+        if (ReadsInstances) Place(v, key, depth, in m, color);
+    }
+
+    /// <summary>Where a drawn renderer's instance goes and its order in the batch: only for a renderer that reads them.</summary>
+    void Place(int v, int key, float depth, in Matrix4x4 m, Color color)
+    {
+        _visKey[v] = key;
+        _visDepth[v] = depth;
+        _visMatrix[v] = m;
+        _visColor[v] = color;
     }
 
     /// <summary>What a renderer's placement gives, worked out again only when the placement or the mesh changed.</summary>
@@ -202,12 +284,16 @@ internal sealed partial class RenderQueue
         float sx = ax.Length();
         float sy = ay.Length();
         float sz = az.Length();
-        r._sx = sx;
-        r._sy = sy;
-        r._sz = sz;
-        r._radius = PrimitiveMeshes.BoundingRadius(mesh) * MathF.Max(sx, MathF.Max(sy, sz));
-        r._meshSlot = PrimitiveMeshes.Slot(mesh, sy / MathF.Max(1e-6f, MathF.Max(sx, sz)));
         r._receiverState = -1;
+        // a turn keeps the sizes, and with them the radius and the slot (a swinging limb turns every frame)
+        if (!r._boundsValid || r._boundsMesh != mesh || sx != r._sx || sy != r._sy || sz != r._sz)
+        {
+            r._sx = sx;
+            r._sy = sy;
+            r._sz = sz;
+            r._radius = PrimitiveMeshes.BoundingRadius(mesh) * MathF.Max(sx, MathF.Max(sy, sz));
+            r._meshSlot = PrimitiveMeshes.Slot(mesh, sy / MathF.Max(1e-6f, MathF.Max(sx, sz)));
+        }
         r._boundsMesh = mesh;
         r._boundsVersion = version;
         r._boundsValid = true;
@@ -243,7 +329,7 @@ internal sealed partial class RenderQueue
         {
             int key = _visKey[v];
             int slotIndex = _fill[key]++;
-            Instances[slotIndex] = new InstanceData(in _visMatrix[v], _vis[v].Color);
+            Instances[slotIndex] = new InstanceData(in _visMatrix[v], _visColor[v]);
             _sortKeys[slotIndex] = key % Flags >= 2 ? -_visDepth[v] : _visDepth[v];
         }
         // solid batches front to back, so hidden pixels fail the depth test before shading; see-through ones
@@ -269,6 +355,7 @@ internal sealed partial class RenderQueue
         Array.Resize(ref _visKey, size);
         Array.Resize(ref _visDepth, size);
         Array.Resize(ref _visMatrix, size);
+        Array.Resize(ref _visColor, size);
     }
 
     void CollectParticles(RenderRegistry registry, int mask, in Frustum frustum)
@@ -359,6 +446,8 @@ internal sealed partial class RenderQueue
 
         // far above the rounding of a camera-space place a few thousand units out
         const float HoldMargin = 0.05f;
+
+        public bool DrawsFar(DetailGroup g, int stamp, in Matrix4x4 view) => g.FarFor(stamp, in view, _pixelScale, _ortho);
 
         public float PixelRadius(Vector3 p, float r) => _ortho ? r * _pixelScale : r * _pixelScale / MathF.Max(p.Z, 1e-3f);
     }

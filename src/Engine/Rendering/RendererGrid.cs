@@ -18,11 +18,43 @@ internal sealed class RendererGrid
     public const float LargestCell = CellSize * 16f;
     const int StillLooks = 3;
 
+    [Flags]
+    internal enum DrawFlags : byte
+    {
+        Unlit = 1,
+        CastsShadow = 2,
+        ReceivesShadows = 4,
+        /// <summary>The mesh has coarser levels for small sizes on screen.</summary>
+        LowDetail = 8,
+        /// <summary>Lies flat to take shadows: <see cref="Cell.Receivers"/> holds its surface.</summary>
+        Flat = 16,
+        /// <summary>Stands in for its detail group's near parts: drawn while the group is small on screen.</summary>
+        FarPart = 32,
+    }
+
+    /// <summary>
+    /// All the render queue reads of a filed member, side by side so the queue streams through a cell. The
+    /// placement and what was measured from it stay as filed (a move or a new mesh takes the renderer out of its
+    /// cell); the colour, flags and layer are written through by their setters.
+    /// </summary>
+    internal struct Draw
+    {
+        public Matrix4x4 World;
+        public Color Color;
+        public float Radius;
+        public float Sx, Sz;
+        public int MeshSlot;
+        public int LayerBit;
+        public DrawFlags Flags;
+        public DetailGroup? Group;
+    }
+
     internal sealed class Cell
     {
         public MeshRenderer[] Items = new MeshRenderer[16];
-        /// <summary>Each member's world placement when it was filed (it leaves the cell when that changes).</summary>
-        public Matrix4x4[] Matrices = new Matrix4x4[16];
+        public Draw[] Draws = new Draw[16];
+        /// <summary>The shadow-taking surface of each flat member, worked out when it was filed.</summary>
+        public RenderQueue.Receiver[] Receivers = new RenderQueue.Receiver[16];
         public int Count;
         public int X, Z;
         public float Size = CellSize;
@@ -112,7 +144,8 @@ internal sealed class RendererGrid
         int i = r._cellIndex;
         var last = cell.Items[--cell.Count];
         cell.Items[i] = last;
-        cell.Matrices[i] = cell.Matrices[cell.Count];
+        cell.Draws[i] = cell.Draws[cell.Count];
+        cell.Receivers[i] = cell.Receivers[cell.Count];
         last._cellIndex = i;
         cell.Items[cell.Count] = null!;
         r._gridCell = null;
@@ -121,26 +154,27 @@ internal sealed class RendererGrid
         if (t._filedRenderer == r) t._filedRenderer = null;
     }
 
-    /// <summary>The registry slots of all loose renderers; those that stood still long enough are filed on the way.</summary>
-    public void CollectLoose(ref int[] slots, ref int count)
-    {
-        for (int i = 0; i < _looseCount; i++)
-        {
-            var r = _loose[i];
-            var t = r.Transform;
-            uint v = t.Version;
-            if (v != r._looseVersion) { r._looseVersion = v; r._stillLooks = 0; }
-            // one filed renderer per transform: its transform is what tells it that it moved
-            else if (++r._stillLooks >= StillLooks && t._filedRenderer == null && r._boundsValid && r._boundsVersion == v
-                && r._boundsMesh == r.Mesh && r._radius <= LargestCell) goto file;
-            Push(ref slots, ref count, r.RegistrySlot);
-            continue;
-        file:
-            RemoveLoose(r);
-            i--;
-            File(r, t);
-        }
+    /// <summary>Renderers looked at every frame; the first <see cref="LooseCount"/> are live.</summary>
+    public MeshRenderer[] Loose => _loose;
 
+    /// <summary>One more look at a loose renderer: filed (and the last loose one moved into its place) if it stood
+    /// still long enough.</summary>
+    public bool FileIfStill(MeshRenderer r)
+    {
+        var t = r.Transform;
+        uint v = t.Version;
+        if (v != r._looseVersion)
+        {
+            r._looseVersion = v;
+            r._stillLooks = 0;
+            return false;
+        }
+        // one filed renderer per transform: its transform is what tells it that it moved
+        if (++r._stillLooks < StillLooks || t._filedRenderer != null || !r._boundsValid || r._boundsVersion != v
+            || r._boundsMesh != r.Mesh || r._radius > LargestCell) return false;
+        RemoveLoose(r);
+        File(r, t);
+        return true;
     }
 
     void File(MeshRenderer r, Transform t)
@@ -171,13 +205,39 @@ internal sealed class RendererGrid
         if (cell.Count == cell.Items.Length)
         {
             Array.Resize(ref cell.Items, cell.Items.Length * 2);
-            Array.Resize(ref cell.Matrices, cell.Items.Length);
+            Array.Resize(ref cell.Draws, cell.Items.Length);
+            Array.Resize(ref cell.Receivers, cell.Items.Length);
         }
+        int at = cell.Count++;
         r._gridCell = cell;
-        r._cellIndex = cell.Count;
-        cell.Matrices[cell.Count] = world;
-        cell.Items[cell.Count++] = r;
+        r._cellIndex = at;
+        cell.Items[at] = r;
+        ref var d = ref cell.Draws[at];
+        d.World = world;
+        d.Color = r.Color;
+        d.Radius = r._radius;
+        d.Sx = r._sx;
+        d.Sz = r._sz;
+        d.MeshSlot = r._meshSlot;
+        d.LayerBit = r._layerBit;
+        d.Flags = FlagsOf(r) | (PrimitiveMeshes.HasLowDetail(r.Mesh) ? DrawFlags.LowDetail : 0);
+        d.Group = r._detailGroup;
+        if (RenderQueue.TryFlatReceiver(r._boundsMesh, r._sy, in world, out cell.Receivers[at])) d.Flags |= DrawFlags.Flat;
         t._filedRenderer = r;
+    }
+
+    static DrawFlags FlagsOf(MeshRenderer r) =>
+        (r.Unlit ? DrawFlags.Unlit : 0) | (r.CastsBlobShadow ? DrawFlags.CastsShadow : 0) | (r.ReceivesBlobShadows ? DrawFlags.ReceivesShadows : 0) |
+        (r._detailFar ? DrawFlags.FarPart : 0);
+
+    /// <summary>A filed renderer's colour or flags changed: its copy follows.</summary>
+    internal static void Restyle(MeshRenderer r)
+    {
+        ref var d = ref r._gridCell!.Draws[r._cellIndex];
+        d.Color = r.Color;
+        d.LayerBit = r._layerBit;
+        d.Flags = (d.Flags & (DrawFlags.LowDetail | DrawFlags.Flat)) | FlagsOf(r);
+        d.Group = r._detailGroup;
     }
 
     // a cell index stays far inside 30 bits: a world a billion units across

@@ -12,8 +12,18 @@ public sealed class Item : Component
     public SceneObject? eventShowRoot;
     public SceneObject? gateRootObj;
 
+    /// <summary>Raised when the item is switched on or off, or destroyed, so a watcher of many items need not read
+    /// each of them every frame.</summary>
+    public event Action<Item>? Switched;
+
     // the pick-up effect becomes a root of the stage when it is taken
     protected override void OnCreate() => SceneObject.Scene?.ReserveRoots(1);
+
+    protected override void OnEnable() => Switched?.Invoke(this);
+
+    protected override void OnDisable() => Switched?.Invoke(this);
+
+    protected override void OnDestroy() => Switched?.Invoke(this);
 
     protected override void OnTriggerEnter(Collider other)
     {

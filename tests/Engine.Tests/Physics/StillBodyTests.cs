@@ -51,4 +51,80 @@ public sealed class StillBodyTests : IDisposable
         Assert.False(HitAt(40));
         Assert.True(HitAt(60));
     }
+
+    [Theory]
+    [InlineData(10)]     // gaps stepped over
+    [InlineData(100)]    // enough gaps that the list is closed up
+    public void BodiesTakenOut_LeaveTheRestFollowingTheirTransforms(int removed)
+    {
+        var boxes = new List<SceneObject>();
+        for (int i = 0; i < 120; i++)
+        {
+            var o = new SceneObject("Box" + i);
+            o.Transform.Position = new Vector3(i * 3, 0, 0);
+            o.AddComponent<BoxCollider>();
+            boxes.Add(o);
+        }
+        for (int i = 0; i < 10; i++) _f.Step();
+        var world = PhysicsWorld.Find(_f.Engine)!;
+        int before = world.BodyCount;
+        for (int i = 0; i < removed; i++) SceneObject.Destroy(boxes[i]);
+        // gone at the frame's end; the next sync closes the gaps, and the one after finds the rest still again
+        _f.Step(3);
+        Assert.Equal(before - removed, world.BodyCount);
+        // a new one after the gaps, and the survivors moved off their spots
+        var late = new SceneObject("Late");
+        late.Transform.Position = new Vector3(-30, 0, 0);
+        late.AddComponent<BoxCollider>();
+        for (int i = removed; i < boxes.Count; i++) boxes[i].Transform.Position += new Vector3(1.5f, 0, 0);
+        _f.Step();
+        Assert.True(HitAt(-30));
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            Assert.False(HitAt(i * 3), $"box {i} still found at its old spot");
+            Assert.Equal(i >= removed, HitAt(i * 3 + 1.5f));
+        }
+    }
+
+    [Fact]
+    public void ABodysFirstRest_AllocatesNothing()
+    {
+        // two moving bodies, one with child colliders, that come to rest on the same frame (as a carried ragdoll
+        // part stops): the sync starts watching their transforms, and that must not grow anything in play
+        SceneObject Body(string name, int childColliders)
+        {
+            var o = new SceneObject(name);
+            o.AddComponent<Rigidbody>().IsKinematic = true;
+            if (childColliders == 0) o.AddComponent<SphereCollider>();
+            for (int i = 0; i < childColliders; i++)
+            {
+                var c = new SceneObject(name + i);
+                c.Transform.SetParent(o.Transform, false);
+                c.Transform.LocalPosition = new Vector3(i, 0, 0);
+                c.AddComponent<BoxCollider>();
+            }
+            return o;
+        }
+        var warm = Body("Warm", 2);
+        var part = Body("Part", 0);
+        var limb = Body("Limb", 6);
+        // the first body goes through a rest once, so the code on the way is run before the count
+        for (int i = 0; i < 10; i++)
+        {
+            warm.Transform.Position = new Vector3(i, 0, 0);
+            part.Transform.Position = new Vector3(i, 5, 0);
+            limb.Transform.Position = new Vector3(i, 10, 0);
+            _f.Step();
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            part.Transform.Position = new Vector3(i, 5, 0);
+            limb.Transform.Position = new Vector3(i, 10, 0);
+            _f.Step();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _f.Step(5);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

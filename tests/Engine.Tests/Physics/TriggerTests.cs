@@ -97,6 +97,36 @@ public class TriggerTests : IDisposable
         WalkIn();
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]    // the trigger moves, the other stands
+    [InlineData(false, true)]    // moved out while time stands still: seen at the next step
+    [InlineData(true, true)]
+    public void OneSideMovingAway_EndsThePair_EvenWhenItMovedInAFrameWithoutAStep(bool triggerMoves, bool pausedBetween)
+    {
+        var trigger = Box("Trigger", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var other = Box("Other", new Vector3(0.3f, 0, 0), Vector3.One);
+        var bystander = Box("Bystander", new Vector3(0, 0.4f, 0.3f), Vector3.One);
+        var mover = triggerMoves ? trigger : other;
+        var entries = other.GetComponent<TriggerRecorder>()!.Entries;
+        var byEntries = bystander.GetComponent<TriggerRecorder>()!.Entries;
+        _f.Step(5);
+        Assert.Single(entries);
+
+        var home = mover.Transform.Position;
+        if (pausedBetween) Time.TimeScale = 0;
+        mover.Transform.Position = home + new Vector3(0, 0, 10);
+        _f.Step(3);
+        if (!pausedBetween) Assert.Single(entries);
+        Time.TimeScale = 1;
+        _f.Step(3);
+        mover.Transform.Position = home;
+        _f.Step(3);
+        Assert.Equal(2, entries.Count);
+        // the bystander stayed inside the trigger, unless the trigger went away and came back
+        Assert.Equal(triggerMoves ? 2 : 1, byEntries.Count);
+    }
+
     public enum Removal { DisableCollider, DeactivateObject, DestroyAndRebuild }
 
     [Theory]
@@ -217,5 +247,34 @@ public class TriggerTests : IDisposable
         stack[0].SetActive(false);
         _f.Step(2);
         Assert.Equal(stack.Count - 1, world.TriggerPairCount);
+    }
+
+    [Fact]
+    public void OverlapsOutgrowingThePairTable_AreAllReported()
+    {
+        // a still row of volumes, and long bars moved into all of them one frame after another: their pairs
+        // outgrow the world's first pair table, which grows between steps
+        const int volumes = 150, bars = 4;
+        var triggers = new List<TriggerRecorder>();
+        for (int i = 0; i < volumes; i++)
+            triggers.Add(Box("T" + i, new Vector3(i * 0.5f, 0, 0), new Vector3(0.4f, 0.4f, 0.4f), trigger: true).GetComponent<TriggerRecorder>()!);
+        var barList = new List<SceneObject>();
+        for (int b = 0; b < bars; b++)
+            barList.Add(Box("Bar" + b, new Vector3(volumes * 0.25f, 50 + b, 0), new Vector3(volumes * 0.5f + 2, 0.04f, 0.04f)));
+        _f.Step(5);
+        var world = PhysicsWorld.Find(_f.Engine)!;
+        int slotsBefore = world.PairSlots;
+
+        for (int b = 0; b < bars; b++)
+        {
+            barList[b].Transform.Position = new Vector3(volumes * 0.25f - 0.25f, 0, -0.15f + b * 0.1f);
+            _f.Step();
+        }
+        _f.Step(3);
+
+        Assert.All(triggers, t => Assert.Equal(bars, t.Entries.Count));
+        Assert.All(barList, b => Assert.Equal(volumes, b.GetComponent<TriggerRecorder>()!.Entries.Count));
+        Assert.True(world.PairSlots > slotsBefore, $"table of {world.PairSlots} slots");
+        Assert.True(world.PairSlots < 16_384, "grown by the world, before Jitter2's own jump to its 16,384 slots");
     }
 }

@@ -39,4 +39,27 @@ public sealed class PrimitiveMeshTests
     {
         Assert.Equal(PrimitiveMeshes.CapsuleFirst + PrimitiveMeshes.Levels * version, PrimitiveMeshes.Slot(PrimitiveMesh.Capsule, heightOverWidth));
     }
+
+    [Fact]
+    public void Capsule_IsTheNearestByRatio_RightUpToEachMiddleBetweenVersions()
+    {
+        var ratios = PrimitiveMeshes.CapsuleRatios;
+        static int Nearest(float[] ratios, float x)
+        {
+            int best = 0;
+            for (int i = 1; i < ratios.Length; i++)
+                if (MathF.Abs(MathF.Log(ratios[i]) - MathF.Log(x)) < MathF.Abs(MathF.Log(ratios[best]) - MathF.Log(x))) best = i;
+            return best;
+        }
+        var probes = new List<float>();
+        for (float x = 1.001f; x < 8f; x *= 1.0007f) probes.Add(x);
+        // a few thousand floats either side of each middle, where the pick changes
+        for (int i = 0; i + 1 < ratios.Length; i++)
+        {
+            float mid = MathF.Sqrt(ratios[i] * ratios[i + 1]);
+            for (float x = mid * 0.9995f; x < mid * 1.0005f; x = MathF.BitIncrement(x)) probes.Add(x);
+        }
+        foreach (float x in probes)
+            Assert.True(PrimitiveMeshes.CapsuleFirst + PrimitiveMeshes.Levels * Nearest(ratios, x) == PrimitiveMeshes.Slot(PrimitiveMesh.Capsule, x), $"ratio {x}");
+    }
 }

@@ -136,4 +136,55 @@ public sealed class RendererGridTests : IDisposable
         Assert.Equal(0, grid.LooseCount);
         Assert.False(_f.Renderer.WasDrawn(r));
     }
+
+    [Theory]
+    [InlineData("hidden", 2, 0, 2, 2)]
+    [InlineData("see-through", 3, 1, 3, 2)]
+    [InlineData("layer", 2, 0, 2, 2)]
+    [InlineData("unlit", 3, 1, 3, 3)]
+    [InlineData("casts none", 3, 0, 2, 2)]
+    [InlineData("twin casts", 3, 2, 2, 2)]
+    [InlineData("ground takes none", 3, 0, 2, 2)]
+    public void AFiledRenderersLookChanging_IsDrawnAsChanged_AndBackAgain(string change, int drawn, int shadows, int batches, int solid)
+    {
+        var cam = _f.Camera(new Vector3(0, 3, -8), lookAt: Vector3.Zero);
+        cam.CullingMask = ~(1 << 5);
+        var ground = _f.Mesh(PrimitiveMesh.Box, new Vector3(0, -0.5f, 0), scale: new Vector3(10, 1, 10));
+        var ball = _f.Mesh(PrimitiveMesh.Sphere, new Vector3(-1, 0.5f, 0));
+        ball.CastsBlobShadow = true;
+        var twin = _f.Mesh(PrimitiveMesh.Sphere, new Vector3(1, 0.5f, 0));
+        StandStill();
+        Assert.Equal(0, RenderRegistry.Of(_f.Engine).Grid.LooseCount);
+        // a window's queue (it fills the instances too) beside the headless renderer's counts
+        var queue = new RenderQueue();
+        (int, int, int, int) Drawn()
+        {
+            queue.Build(cam, RenderRegistry.Of(_f.Engine), 540, 960);
+            Assert.Equal(queue.VisibleCount, _f.Renderer.LastFrame.ObjectsDrawn);
+            return (queue.VisibleCount, queue.ShadowCount, queue.BatchCount, queue.OpaqueBatchCount);
+        }
+        Assert.Equal((3, 1, 2, 2), Drawn());
+
+        void Apply(bool on)
+        {
+            switch (change)
+            {
+                case "hidden": ball.Color = new Color(1, 1, 1, on ? 0f : 1f); break;
+                case "see-through": ball.Color = new Color(1, 1, 1, on ? 0.5f : 1f); break;
+                case "layer": ball.SceneObject.Layer = on ? 5 : 0; break;
+                case "unlit": ball.Unlit = on; break;
+                case "casts none": ball.CastsBlobShadow = !on; break;
+                case "twin casts": twin.CastsBlobShadow = on; break;
+                case "ground takes none": ground.ReceivesBlobShadows = !on; break;
+            }
+        }
+
+        Apply(true);
+        _f.Step();
+        Assert.Equal(0, RenderRegistry.Of(_f.Engine).Grid.LooseCount);
+        Assert.Equal((drawn, shadows, batches, solid), Drawn());
+        Apply(false);
+        _f.Step();
+        Assert.Equal((3, 1, 2, 2), Drawn());
+    }
 }

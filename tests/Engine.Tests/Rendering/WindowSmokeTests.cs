@@ -17,9 +17,12 @@ public sealed class WindowSmokeTests : IDisposable
     {
         public static readonly Rect Box = new(20, 20, 160, 60);
         public static readonly Color Magenta = new(0.9f, 0.1f, 0.8f);
+        /// <summary>A pill about as big as a dialog button on a large screen, round ends over 40 px.</summary>
+        public static readonly Rect Pill = new(60, 120, 240, 80);
         public void Paint(IUiPainter painter)
         {
             painter.FillRect(Box, Magenta, 12);
+            painter.FillRect(Pill, Magenta, 40);
             painter.DrawText("Hello 123", new Vector2(30, 70), 28, Color.White, bold: true);
         }
     }
@@ -110,6 +113,14 @@ public sealed class WindowSmokeTests : IDisposable
                 // the UI panel, drawn from the lower-left corner
                 var ui = px.At(Panel.Box.Center.X, Panel.Box.Center.Y - 16);
                 Assert.True(MathF.Abs(ui.R - Panel.Magenta.R) < 0.06f && MathF.Abs(ui.G - Panel.Magenta.G) < 0.06f && MathF.Abs(ui.B - Panel.Magenta.B) < 0.06f, $"panel pixel {ui}");
+                // where a round end meets the straight middle, the top and bottom edges run on without a step
+                foreach (float joinX in new[] { Panel.Pill.X + 40, Panel.Pill.XMax - 40 })
+                    foreach (float y in new[] { Panel.Pill.YMax - 0.5f, Panel.Pill.YMax - 1.5f, Panel.Pill.Y + 0.5f, Panel.Pill.Y + 1.5f })
+                    {
+                        var cap = px.At(joinX + (joinX < Panel.Pill.Center.X ? -1.5f : 1.5f), y);
+                        var side = px.At(joinX + (joinX < Panel.Pill.Center.X ? 1.5f : -1.5f), y);
+                        Assert.True(MathF.Abs(cap.R - side.R) + MathF.Abs(cap.G - side.G) + MathF.Abs(cap.B - side.B) < 0.12f, $"pill edge at x {joinX}, y {y}: end {cap}, middle {side}");
+                    }
                 // a lit, fogged scene with a sky has many shades
                 Assert.True(px.DistinctColours() > 500, $"only {px.DistinctColours()} colours");
                 // the sky: lighter at the top of the screen than at the horizon is not required, but it is not black

@@ -23,8 +23,12 @@ public sealed class BushContentTests : IDisposable
         Assert.Equal(BushStages.Load(0).bushes.Length, _f.Report.Section("bushesPassed").Count);
         Assert.Empty(_f.Report.Section("bushDeaths"));
         Assert.True(_f.Report.Section("gemsCollected").Count >= 5);
-        // the collected gems stand where the counter's drawn gem was
-        Assert.False(SceneObject.Find("Canvas/ViewArea/Gems/Icon")!.ActiveSelf);
+        // every gem taken has landed in the counter, which counts them
+        _f.StepSeconds(1);
+        Assert.Equal(_f.Report.Section("gemsCollected").Count.ToString(), SceneObject.Find("Canvas/ViewArea/Gems/Count")!.GetComponent<TextLabel>()!.Text);
+        var gems = BushRig.Chara.objectCamRect!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.NotEmpty(gems);
+        Assert.DoesNotContain(gems, r => r.SceneObject.ActiveInHierarchy);
         Assert.Equal("privacy.example.org", BushRig.Main.privacyHost);
         // every hedge passed has faded out and let go of its volumes, so none hides the pair
         var chara = BushRig.Chara;

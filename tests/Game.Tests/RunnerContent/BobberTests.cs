@@ -69,4 +69,29 @@ public sealed class BobberTests : IDisposable
             }
         }
     }
+
+    [Fact]
+    public void AFarPickUpWhoseParentMovesIntoReach_IsReadAgain_AndThenStandsWhereThePlainRulePutsIt()
+    {
+        var eye = new SceneObject("Eye") { Tag = Camera.MainTag };
+        eye.AddComponent<Camera>();
+        var holder = new SceneObject("Holder");
+        holder.Transform.Position = new Vector3(0, 0, 900);
+        var o = new SceneObject("Pick-up");
+        o.Transform.SetParent(holder.Transform, false);
+        var rest = new Vector3(0, 1, 0);
+        o.Transform.LocalPosition = rest;
+        var bobber = o.AddComponent<Bobber>();
+        var reference = new Reference(rest);
+        for (int frame = 0; frame < 200; frame++)
+        {
+            // the holder jumps next to the eye; the set reads the pick-up again within its look-again period
+            if (frame == 60) holder.Transform.Position = new Vector3(0, 0, 20);
+            _f.Step();
+            // the rule's distance in the holder's own frame (it only moves, never turns)
+            reference.Step(1f / 60f, eye.Transform.Position - holder.Transform.Position, bobber.degreesPerSecond);
+            if (frame < 60) Assert.Equal(rest, o.Transform.LocalPosition);
+            if (frame >= 60 + 33) Assert.Equal(reference.Position, o.Transform.LocalPosition);
+        }
+    }
 }

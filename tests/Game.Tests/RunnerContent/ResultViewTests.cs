@@ -29,7 +29,7 @@ public sealed class ResultViewTests : IDisposable
             {
                 if (l.content is not { ActiveInHierarchy: true } content) continue;
                 seen++;
-                var box = content.Rect().ScreenRect;
+                var box = (l.plate ?? content.Rect()).ScreenRect;
                 Assert.True(box.X >= 0 && box.XMax <= Screen.Width && box.Y >= 0 && box.YMax <= Screen.Height, $"{l.Name} at {box}");
                 var cam = Camera.Main!;
                 var at = l.anchor!.Position + l.offset;

@@ -128,12 +128,19 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         Quad(new Rectangle(h, 0, h, h), x2, y0, r, r, tint);
         Quad(new Rectangle(0, h, h, h), x0, y2, r, r, tint);
         Quad(new Rectangle(h, h, h, h), x2, y2, r, r, tint);
+        // The straight edges come from the disc's middle column and row, stretched: they carry the same soft
+        // edge, inset and filtering as the corners, so no step shows where a round end meets a straight side.
         if (x2 > x1)
         {
-            Quad(Solid, x1, y0, x2 - x1, r, tint);
-            Quad(Solid, x1, y2, x2 - x1, r, tint);
+            Quad(new Rectangle(h - 0.5f, 0, 1, h), x1, y0, x2 - x1, r, tint);
+            Quad(new Rectangle(h - 0.5f, h, 1, h), x1, y2, x2 - x1, r, tint);
         }
-        if (y2 > y1) Quad(Solid, x0, y1, d.Width, y2 - y1, tint);
+        if (y2 > y1)
+        {
+            Quad(new Rectangle(0, h - 0.5f, h, 1), x0, y1, r, y2 - y1, tint);
+            if (x2 > x1) Quad(Solid, x1, y1, x2 - x1, y2 - y1, tint);
+            Quad(new Rectangle(h, h - 0.5f, h, 1), x2, y1, r, y2 - y1, tint);
+        }
     }
 
     void Quad(Rectangle src, float x, float y, float w, float h, Raylib_cs.Color tint) =>
