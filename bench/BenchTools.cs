@@ -56,7 +56,7 @@ internal static class BenchTools
     public static EngineCore StartLikeTheProgram(string game, string dataDir, int width, int height, bool headless = false)
     {
         CodePrewarm.Start(typeof(GameContent).Assembly, typeof(StageManager).Assembly, typeof(EngineCore).Assembly,
-            typeof(Jitter2.World).Assembly);
+            typeof(Jitter2.World).Assembly, typeof(R3.Observable).Assembly);
         CodePrewarm.ReadData(GameContent.DataSamples);
         FillCastCache();
         var engine = new EngineCore(new EngineOptions { DataPath = dataDir, Headless = headless, ScreenWidth = width, ScreenHeight = height, Seed = 7 });

@@ -35,7 +35,7 @@ public static class GameRunner
 
         // the first stage build would otherwise spend its frame compiling the builders
         CodePrewarm.Start(typeof(GameContent).Assembly, typeof(StageManager).Assembly, typeof(EngineCore).Assembly,
-            typeof(Jitter2.World).Assembly);
+            typeof(Jitter2.World).Assembly, typeof(R3.Observable).Assembly);
         CodePrewarm.FillCastCache(typeof(GameContent).Assembly, typeof(StageManager).Assembly, typeof(EngineCore).Assembly,
             typeof(Jitter2.World).Assembly);
         CodePrewarm.ReadData(GameContent.DataSamples);

@@ -5,9 +5,10 @@ using System.Text.Json;
 namespace Lisvane.Engine;
 
 /// <summary>
-/// Compiles the methods of the given assemblies on a background thread, so the first build of a scene
-/// does not spend its frame in the JIT. It runs no code of theirs (no static constructors, no calls), so
-/// nothing a game does changes; a method it cannot prepare is skipped.
+/// Compiles the methods of the given assemblies, and the generic code they call with closed type arguments,
+/// on a background thread, so the first build of a scene does not spend its frame in the JIT. It runs no
+/// code of theirs (no static constructors, no calls), so nothing a game does changes; a method it cannot
+/// prepare is skipped.
 /// </summary>
 public static class CodePrewarm
 {
@@ -86,6 +87,7 @@ public static class CodePrewarm
         Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
         const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
             | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        var own = new List<MethodBase>();
         foreach (var assembly in assemblies)
         {
             Type[] types;
@@ -96,21 +98,74 @@ public static class CodePrewarm
                 // open generics have no code until they are instantiated
                 if (type.ContainsGenericParameters) continue;
                 foreach (var ctor in type.GetConstructors(All))
-                    Prepare(ctor);
+                    if (Prepare(ctor)) own.Add(ctor);
                 foreach (var method in type.GetMethods(All))
-                    if (!method.ContainsGenericParameters) Prepare(method);
+                    if (!method.ContainsGenericParameters && Prepare(method)) own.Add(method);
             }
+        }
+        PrepareInstantiations(own);
+    }
+
+    /// <summary>Calls this many deep below the assemblies' own code are followed into generic code.</summary>
+    const int InstantiationDepth = 4;
+
+    /// <summary>
+    /// Compiles the generic code the assemblies' methods call with closed type arguments (a list of one of
+    /// their structs, a component lookup of one of their types, a stream subscription), and what that code
+    /// calls in turn: the first call of each would otherwise compile it on the main thread, and a stage's
+    /// first build meets dozens of them. Only calls into generic code are followed; the rest is compiled
+    /// above or comes precompiled with the runtime.
+    /// </summary>
+    static void PrepareInstantiations(List<MethodBase> own)
+    {
+        var seen = new HashSet<MethodBase>();
+        var level = new List<MethodBase>(own);
+        var calls = new List<MethodBase>();
+        for (int depth = 0; depth < InstantiationDepth && level.Count > 0; depth++)
+        {
+            var next = new List<MethodBase>();
+            foreach (var method in level)
+            {
+                calls.Clear();
+                CalledMethods.Collect(method, calls);
+                foreach (var called in calls)
+                {
+                    if (called.ContainsGenericParameters || !IsInstantiation(called) || !seen.Add(called)) continue;
+                    if (PrepareClosed(called)) next.Add(called);
+                }
+            }
+            level = next;
         }
     }
 
-    static void Prepare(MethodBase method)
+    static bool IsInstantiation(MethodBase m) => m.IsGenericMethod || m.DeclaringType is { IsConstructedGenericType: true };
+
+    static bool PrepareClosed(MethodBase method)
     {
-        if (method.IsAbstract) return;
+        if (method.IsAbstract) return false;
         try
         {
-            if (method.GetMethodBody() == null) return;
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            if (method.GetMethodBody() == null) return false;
+            var typeArgs = method.DeclaringType is { IsGenericType: true } t ? t.GetGenericArguments() : Type.EmptyTypes;
+            var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : Type.EmptyTypes;
+            var inst = new RuntimeTypeHandle[typeArgs.Length + methodArgs.Length];
+            for (int i = 0; i < typeArgs.Length; i++) inst[i] = typeArgs[i].TypeHandle;
+            for (int i = 0; i < methodArgs.Length; i++) inst[typeArgs.Length + i] = methodArgs[i].TypeHandle;
+            RuntimeHelpers.PrepareMethod(method.MethodHandle, inst);
+            return true;
         }
-        catch (Exception) { }
+        catch (Exception) { return false; }
+    }
+
+    static bool Prepare(MethodBase method)
+    {
+        if (method.IsAbstract) return false;
+        try
+        {
+            if (method.GetMethodBody() == null) return false;
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return true;
+        }
+        catch (Exception) { return false; }
     }
 }

@@ -235,8 +235,10 @@ public sealed partial class EngineCore
     /// <summary>
     /// Destroys an object and its subtree at once: disable hooks, then destruction hooks, then removal. Hooks may
     /// add components or children to the dying tree; those come alive and go in a further round, so nothing
-    /// outlives its object.
+    /// outlives its object. Compiled optimised from the start: a scene's unload walks thousands of objects in
+    /// one call, and its loops were otherwise compiled again mid-loop on the main thread (10-15 ms, once).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void DestroyNow(SceneObject root)
     {
         if (root._destroyed || root._dying) return;
