@@ -16,10 +16,11 @@ public sealed class PauseCard : IFrameSystem
     // opaque: the game's texts behind must not show through the controls
     static readonly Color Face = Color.White;
     static readonly Color Accent = Color.FromBytes(92, 108, 255);
-    static readonly Color Go = Color.FromBytes(46, 196, 110);
+    // the faces behind white captions stay dark enough for them to read (3.5:1 and more for these large bold ones)
+    static readonly Color Go = Color.FromBytes(30, 150, 80);
     static readonly Color Neutral = Color.FromBytes(120, 128, 160);
-    static readonly Color Stop = Color.FromBytes(236, 84, 84);
-    static readonly Color SwitchOn = Color.FromBytes(255, 170, 60);
+    static readonly Color Stop = Color.FromBytes(226, 70, 70);
+    static readonly Color SwitchOn = Color.FromBytes(208, 110, 16);
     // dark enough for the white caption on it to read (about 5:1)
     static readonly Color SwitchOff = Color.FromBytes(100, 108, 135);
 

@@ -98,13 +98,18 @@ public static class BushCanvas
             s?.pushedFingerButton();
             if (finger != null) finger.SceneObject.GetComponentInChildren<TextLabel>()!.Text = FingerText(s);
         });
-        Row(card, "Angle", "Camera  " + ((shell?.current_angle ?? 0) + 1) + " / 3", 1, static () => Shell()?.pushedAngleButton());
-        Row(card, "Stage", "Stage  " + ((shell?.current_stage ?? 0) + 1) + " / " + BushStages.Count, 2, static () => Shell()?.pushedStageButton());
-        SettingsControls.AddOptOutToggle(card, new Vector2(0.5f, 1), new Vector2(0, -200 - 3 * 170));
+        var angle = Row(card, "Angle", "Camera  " + ((shell?.current_angle ?? 0) + 1) + " / 3", 1, static () => Shell()?.pushedAngleButton());
+        var stage = Row(card, "Stage", "Stage  " + ((shell?.current_stage ?? 0) + 1) + " / " + BushStages.Count, 2, static () => Shell()?.pushedStageButton());
+        var tracking = SettingsControls.AddOptOutToggle(card, new Vector2(0.5f, 1), new Vector2(0, -200 - 3 * 170));
         var privacy = Row(card, "Privacy", "Privacy Policy", 4, static () => Shell()?.pushedPP0Button());
         privacy.SceneObject.GetComponent<Image>()!.Color = ConsentStyle.Link;
-        Sound.SoundSettingRow.Add(card, music: false, new Vector2(0.5f, 1), new Vector2(0, -200 - 5 * 170));
-        Sound.SoundSettingRow.Add(card, music: true, new Vector2(0.5f, 1), new Vector2(0, -200 - 6 * 170));
+        var sound = Sound.SoundSettingRow.Add(card, music: false, new Vector2(0.5f, 1), new Vector2(0, -200 - 5 * 170));
+        var music = Sound.SoundSettingRow.Add(card, music: true, new Vector2(0.5f, 1), new Vector2(0, -200 - 6 * 170));
+        card.AddComponent<SettingsCardFit>().rows = new[]
+        {
+            finger.SceneObject.Rect(), angle.SceneObject.Rect(), stage.SceneObject.Rect(), tracking.SceneObject.Rect(),
+            privacy.SceneObject.Rect(), sound.SceneObject.Rect(), music.SceneObject.Rect(),
+        };
         var close = UiObjects.CreateButton("Close", card.Transform, "Close", BushUi.Soft, static () => Shell()?.pushedCloseButton(), 48, cornerRadius: 60, captionInset: 0)
             .PlacedAt(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(500, 120));
         close.SceneObject.GetComponentInChildren<TextLabel>()!.FontSize = 48;

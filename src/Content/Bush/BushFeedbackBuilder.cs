@@ -39,6 +39,9 @@ internal static class BushFeedbackBuilder
         fx.bushDots = dots;
         var flag = BushUi.Text(bar.SceneObject, "Goal", "GOAL", 34, Color.White, new Vector2(1, 0.5f), new Vector2(-4, 40), new Vector2(120, 44));
         flag.RaycastTarget = false;
+        // grown to be read on a small picture it would meet the stage title above the bar: it hangs under the
+        // bar's end instead, to the right of the streak line
+        view.GetComponent<LegibleText>()?.Add(flag, grownAt: new Vector2(117, -47));
 
         var streak = UiObjects.Create("Streak", view.Transform);
         streak.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -340), new Vector2(600, 90));

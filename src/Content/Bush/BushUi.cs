@@ -5,7 +5,8 @@ internal static class BushUi
 {
     public static readonly Color Panel = new(0.08f, 0.12f, 0.16f, 0.9f);
     public static readonly Color Accent = Color.FromBytes(255, 206, 60);
-    public static readonly Color Go = Color.FromBytes(46, 170, 90);
+    // deep enough for a white caption on it to read (about 3.4:1)
+    public static readonly Color Go = Color.FromBytes(40, 160, 84);
     public static readonly Color Stop = Color.FromBytes(225, 70, 70);
     public static readonly Color Soft = Color.FromBytes(90, 110, 130);
 

@@ -16,12 +16,13 @@ public sealed class LegibleText : Component
         public readonly TextLabel Label;
         public readonly RectTransform Box;
         public readonly float Size, MaxWidth;
-        public readonly Vector2 BoxSize, BoxAt;
+        public readonly Vector2 BoxSize, BoxAt, GrownAt;
         public readonly bool Taller;
 
-        public Entry(TextLabel label, RectTransform box, float maxWidth, bool taller)
+        public Entry(TextLabel label, RectTransform box, float maxWidth, bool taller, Vector2? grownAt)
         {
             Label = label; Box = box; Size = label.FontSize; BoxSize = box.SizeDelta; BoxAt = box.AnchoredPosition; MaxWidth = maxWidth; Taller = taller;
+            GrownAt = grownAt ?? BoxAt;
         }
     }
 
@@ -31,10 +32,11 @@ public sealed class LegibleText : Component
     /// <summary>
     /// Keeps <paramref name="label"/> readable, growing <paramref name="box"/> (the label's own rectangle when
     /// null) up to <paramref name="maxWidth"/> canvas units wide, and taller too when <paramref name="taller"/>.
+    /// A text with no room to grow where it stands moves to <paramref name="grownAt"/> (the box's position) while grown.
     /// </summary>
-    public void Add(TextLabel label, RectTransform? box = null, float maxWidth = 1000, bool taller = true)
+    public void Add(TextLabel label, RectTransform? box = null, float maxWidth = 1000, bool taller = true, Vector2? grownAt = null)
     {
-        _entries.Add(new Entry(label, box ?? label.RectTransform, maxWidth, taller));
+        _entries.Add(new Entry(label, box ?? label.RectTransform, maxWidth, taller, grownAt));
         _scale = -1;
     }
 
@@ -58,7 +60,7 @@ public sealed class LegibleText : Component
             float height = e.Taller ? e.BoxSize.Y * grow : e.BoxSize.Y;
             e.Box.SizeDelta = new Vector2(width, height);
             // a taller box keeps its top edge, so a line under another grows away from it
-            e.Box.AnchoredPosition = e.BoxAt - new Vector2(0, (height - e.BoxSize.Y) * (1 - e.Box.Pivot.Y));
+            e.Box.AnchoredPosition = (grow > 1 ? e.GrownAt : e.BoxAt) - new Vector2(0, (height - e.BoxSize.Y) * (1 - e.Box.Pivot.Y));
         }
     }
 }

@@ -74,7 +74,8 @@ public static partial class FrameSceneBuilder
         head.OutlineColor = Shapes.Shade(headlineColor, -0.45f);
         head.RectTransform.Stretch();
 
-        viewers = UiObjects.CreateLabel("Viewers", card.Transform, "", 92, Shapes.Shade(headlineColor, -0.2f));
+        // the ribbon's colour, darkened enough to read on the white card (the gold one about 4.6:1)
+        viewers = UiObjects.CreateLabel("Viewers", card.Transform, "", 92, Shapes.Shade(headlineColor, -0.45f));
         viewers.Bold = true;
         viewers.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(820, 130));
 

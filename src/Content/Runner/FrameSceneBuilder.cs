@@ -13,9 +13,9 @@ public static partial class FrameSceneBuilder
 
         var start = BuildStartScreen(root, out var startButton, out var dropdown, out var stageTitle);
         var win = BuildResultScreen(root, "WinUI", "STREAM SUCCESS!", "You went viral - the chat loves you!",
-            RunnerColors.Gold, "NEXT STAGE", RunnerColors.Green, out var nextButton, out var winViewers);
+            RunnerColors.Gold, "NEXT STAGE", RunnerColors.GreenButton, out var nextButton, out var winViewers);
         var lose = BuildResultScreen(root, "LoseUI", "STREAM FLOPPED", "The viewers left... give it another go!",
-            Color.FromBytes(120, 140, 200), "RETRY", RunnerColors.Orange, out var retryButton, out var loseViewers);
+            Color.FromBytes(120, 140, 200), "RETRY", RunnerColors.OrangeButton, out var retryButton, out var loseViewers);
         var fade = UiObjects.CreateImage("Fade", root, Color.Black.WithAlpha(0));
         fade.RectTransform.Stretch();
         // transparent at start; the manager shows it only while a fade runs

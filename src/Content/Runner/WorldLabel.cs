@@ -31,15 +31,15 @@ public sealed class WorldLabel : Component
     protected override void OnLateUpdate()
     {
         if (anchor == null || content == null) return;
-        bool ownerOn = owner == null || owner.ActiveInHierarchy;
         _cam ??= Camera.Main;
-        if (!ownerOn || _cam == null)
+        if (_cam == null)
         {
             Show(false);
             return;
         }
         var at = anchor.Position + offset;
-        if (SurelyOutOfDepth(_cam.Transform, at))
+        // the depth first: most captions of a long course are far, and then their owners need not be read
+        if (SurelyOutOfDepth(_cam.Transform, at) || owner is { ActiveInHierarchy: false })
         {
             Show(false);
             return;

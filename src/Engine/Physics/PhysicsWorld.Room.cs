@@ -147,10 +147,11 @@ public sealed partial class PhysicsWorld
     const int PairSlotsAtFirst = 1024;
 
     /// <summary>
-    /// Slots kept for each shape in the tree: a shape is in under two pairs on the stages here (590 pairs for 383
-    /// shapes at most, while a bush stage settles), so a load's new shapes stay clear of Jitter2's own growth.
+    /// Pairs a shape going into the tree is counted for: a shape is in under two pairs on the stages here (590
+    /// pairs for 383 shapes at most, while a bush stage settles), so a collider's new shapes stay clear of
+    /// Jitter2's own growth.
     /// </summary>
-    const int ShapeSlots = 4;
+    const int PairsPerNewShape = 2;
 
     const string PairTable = "Jitter2.Collision.PairHashSet, Jitter2";
 
@@ -169,21 +170,22 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Jitter2 keeps the tree's overlapping pairs in an open table of at least 16,384 slots and reads every slot
     /// each step to find them: a runner course has under ten pairs, and that read was most of its step. The table
-    /// starts with <see cref="PairSlotsAtFirst"/> slots and grows here before shapes go in (<see cref="ShapeSlots"/>
-    /// a shape) or before a step finds it a quarter full, well ahead of Jitter2's own growth at half full (which
-    /// would jump to its 16,384). It never shrinks, so a scene no larger than an earlier one makes nothing. The
-    /// pairs found are the same; only the order they are read in changes, and that already differs from process
-    /// to process (the table hashes with the process's random seed).
+    /// starts with <see cref="PairSlotsAtFirst"/> slots and grows here with the pairs, not the shapes (a long course
+    /// of far, still shapes has no more pairs than a short one): before a collider's shapes go in, if they could
+    /// fill it past half, and before a step finds it a quarter full, well ahead of Jitter2's own growth at half
+    /// full (which would jump to its 16,384). It never shrinks, so a scene no busier than an earlier one makes
+    /// nothing. The pairs found are the same; only the order they are read in changes, and that already differs
+    /// from process to process (the table hashes with the process's random seed).
     /// </summary>
     void MakePairRoom(int adding = 0)
     {
         if (_noPairRoom) return;
         var tree = _world.DynamicTree;
         var (slots, pairs) = tree.HashSetInfo;
-        int shapes = tree.Proxies.Count + adding;
-        if (slots >= pairs * 4 && slots >= shapes * ShapeSlots) return;
+        int after = pairs + adding * PairsPerNewShape;
+        if (slots >= pairs * 4 && slots >= after * 2) return;
         int want = slots;
-        while (want < pairs * 4 || want < shapes * ShapeSlots) want *= 2;
+        while (want < pairs * 4 || want < after * 2) want *= 2;
         ResizePairs(tree, want);
     }
 

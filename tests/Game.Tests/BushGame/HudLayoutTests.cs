@@ -54,12 +54,20 @@ public sealed class HudLayoutTests : IDisposable
             for (int j = i + 1; j < parts.Length; j++)
                 Assert.False(Meet(parts[i].Box, parts[j].Box), $"{parts[i].Name} {parts[i].Box} meets {parts[j].Name} {parts[j].Box}");
 
-        // every text reads at 16 px or more, also where the picture is small (the goal flag over the bar's end is left as it is)
+        // the goal flag at the bar's end; grown to be read, it leaves the title's row and the streak line alone
+        // (at its own size its box and the title's share a strip the glyphs leave empty)
+        var goal = Box("Progress/Goal");
+        bool grown = SceneObject.Find("Canvas/ViewArea/Progress/Goal")!.GetComponent<TextLabel>()!.FontSize > 34;
+        Assert.True(goal.X >= picture.X - Slack && goal.XMax <= picture.XMax + Slack, $"goal {goal} outside the picture {picture}");
+        foreach (var (name, box) in parts)
+            if (name != "progress" && (grown || name != "title"))
+                Assert.False(Meet(goal, box), $"goal {goal} meets {name} {box} on the {width}x{height} screen");
+
+        // every text reads at 16 px or more, also where the picture is small
         float scale = SceneObject.Find("Canvas")!.GetComponent<Canvas>()!.ScaleFactor;
         foreach (var label in SceneObject.Find("Canvas/ViewArea")!.GetComponentsInChildren<TextLabel>())
-            if (label.SceneObject.Name != "Goal")
-                Assert.True(label.FontSize * scale >= LegibleText.MinPixels - 0.01f,
-                    $"'{label.Text}' is {label.FontSize * scale:F1} px high on the {width}x{height} screen");
+            Assert.True(label.FontSize * scale >= LegibleText.MinPixels - 0.01f,
+                $"'{label.Text}' is {label.FontSize * scale:F1} px high on the {width}x{height} screen");
 
         // before the first gem a drawn one says what the counter counts, inside it
         var icon = SceneObject.Find("Canvas/ViewArea/Gems/Icon")!;
@@ -167,6 +175,54 @@ public sealed class HudLayoutTests : IDisposable
             foreach (var figure in pair)
                 Assert.False(Meet(box, figure), $"{text} {box} lies over the pair {figure} on {width}x{height}");
         }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2340)]
+    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(960, 540, 540, 960)]
+    [InlineData(540, 960, 960, 540)]
+    public void SettingsCard_ReadsOnEveryScreen_WithItsRowsApart_AndTakesTaps(int width, int height, int startWidth = 0, int startHeight = 0)
+    {
+        _f = startWidth > 0 ? new BushFixture(startWidth, startHeight) : new BushFixture(width, height);
+        _f.LoadGame();
+        _f.Step(3);
+        SceneManager.LoadScene(GameCode.SceneName);
+        _f.StepUntil(() => SceneObject.Find("GameCode")?.GetComponent<GameCode>() is { setup: true }, 60 * 5);
+        BushRig.Main.pushedSettingButton();
+        _f.Step(2);
+        if (startWidth > 0)
+        {
+            _f.Engine.SetScreenSize(width, height);
+            _f.Step(2);
+        }
+
+        var card = SceneObject.Find("Canvas/ViewArea/" + MainCode.SettingsName + "/Card")!;
+        var whole = card.Rect().ScreenRect;
+        Assert.True(whole.X >= 0 && whole.Y >= 0 && whole.XMax <= width && whole.YMax <= height, $"the card {whole} is off the {width}x{height} screen");
+        // the card's own texts, scaled with it: none under 16 px
+        float scale = SceneObject.Find("Canvas")!.GetComponent<Canvas>()!.ScaleFactor * card.Transform.LocalScale.X;
+        foreach (var label in card.GetComponentsInChildren<TextLabel>())
+            Assert.True(label.FontSize * scale >= LegibleText.MinPixels - 0.01f, $"'{label.Text}' is {label.FontSize * scale:F1} px high on the {width}x{height} screen");
+        var parts = new List<(string Name, Rect Box)> { ("title", card.Transform.Find("Title")!.SceneObject.Rect().ScreenRect) };
+        foreach (var row in new[] { "Finger", "Angle", "Stage", "OptOutToggle", "Privacy", "SoundSetting", "MusicSetting", "Close" })
+            parts.Add((row, card.Transform.Find(row)!.SceneObject.Rect().ScreenRect));
+        foreach (var (name, box) in parts)
+            Assert.True(box.X >= whole.X && box.XMax <= whole.XMax && box.Y >= whole.Y && box.YMax <= whole.YMax, $"{name} {box} outside the card {whole}");
+        for (int i = 0; i < parts.Count; i++)
+            for (int j = i + 1; j < parts.Count; j++)
+                Assert.False(Meet(parts[i].Box, parts[j].Box), $"{parts[i].Name} {parts[i].Box} meets {parts[j].Name} {parts[j].Box} on {width}x{height}");
+
+        CaptionContrast.AssertAllRead(card);
+
+        // a tap where a row is drawn reaches it
+        string before = card.Transform.Find("Angle")!.SceneObject.GetComponentInChildren<TextLabel>()!.Text;
+        _f.Input.Tap(parts.Find(p => p.Name == "Finger").Box.Center);
+        _f.Step(2);
+        Assert.NotEqual(before, SceneObject.Find("Canvas/ViewArea/" + MainCode.SettingsName + "/Card/Finger")!.GetComponentInChildren<TextLabel>()!.Text);
     }
 
     [Fact]

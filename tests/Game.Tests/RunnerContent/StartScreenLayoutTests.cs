@@ -93,6 +93,8 @@ public sealed class StartScreenLayoutTests : IDisposable
             }
             root.SetActive(false);
         }
+        // and their captions read on the controls' faces
+        CaptionContrast.AssertAllRead(SceneObject.Find("FrameCanvas")!);
     }
 
     [Fact]

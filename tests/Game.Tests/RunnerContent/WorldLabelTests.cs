@@ -2,7 +2,7 @@ using Lisvane.Content.Runner;
 
 namespace Lisvane.Game.Tests.RunnerContent;
 
-/// <summary>A pinned label shows exactly where the projection puts its point in view and within reach.</summary>
+/// <summary>A pinned label shows exactly where the projection puts its point in view and within reach, while what it belongs to is on.</summary>
 public sealed class WorldLabelTests : IDisposable
 {
     readonly GameFixture _f = new();
@@ -19,7 +19,8 @@ public sealed class WorldLabelTests : IDisposable
     [InlineData(0, 1, 3000)]     // far down a long course
     [InlineData(-4000, 1, -3000)]
     [InlineData(40, 1, 50)]      // within reach but off the side of the picture
-    public void ALabel_ShowsExactlyWhenItsPointProjectsIntoViewAndReach(float x, float y, float z)
+    [InlineData(0, 1, 30, false)] // in view, but what it belongs to is off
+    public void ALabel_ShowsExactlyWhenItsPointProjectsIntoViewAndReach(float x, float y, float z, bool ownerOn = true)
     {
         var eye = new SceneObject("Eye") { Tag = Camera.MainTag };
         var cam = eye.AddComponent<Camera>();
@@ -30,10 +31,13 @@ public sealed class WorldLabelTests : IDisposable
         var label = new SceneObject("Label").AddComponent<WorldLabel>();
         label.anchor = anchor.Transform;
         label.content = content;
+        var owner = new SceneObject("Gate");
+        owner.SetActive(ownerOn);
+        label.owner = owner;
         _f.Step(2);
         var screen = cam.WorldToScreenPoint(anchor.Transform.Position);
         bool inView = screen.Z >= 1f && screen.Z <= label.maxDistance && screen.X >= 0 && screen.X <= Screen.Width
             && screen.Y >= 0 && screen.Y <= Screen.Height;
-        Assert.Equal(inView, content.ActiveSelf);
+        Assert.Equal(inView && ownerOn, content.ActiveSelf);
     }
 }

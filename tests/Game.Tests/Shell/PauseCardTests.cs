@@ -38,6 +38,14 @@ public sealed class PauseCardTests : IDisposable
     }
 
     [Fact]
+    public void Controls_CaptionsReadOnTheirFaces()
+    {
+        _card.Open();
+        _f.Step();
+        CaptionContrast.AssertAllRead(SceneObject.Find(PauseCard.CanvasName)!);
+    }
+
+    [Fact]
     public void Escape_StopsGameTime_EndsTheDragInProgress_KeepsTouchesFromTheGame_AndASecondEscapeResumes()
     {
         _f.Input.Down(0, new Vector2(200, 300));
