@@ -139,7 +139,7 @@ internal sealed partial class RenderQueue
             float radius = r._radius;
             var p = Vector3.Transform(m.Translation, view);
             if (!frustum.Sees(p, radius)) continue;
-            Take(r, KeyOf(r._meshSlot, PrimitiveMeshes.HasLowDetail(mesh), r.Unlit, color.A, p, radius, in frustum), p.Z, in m, color);
+            Take(r, KeyOf(r._meshSlot, PrimitiveMeshes.HasLowDetail(mesh), r.Unlit, color.A, p, radius, in frustum), SortDepth(p.Z, radius, color.A), in m, color);
             if (r.CastsBlobShadow) AddCaster(in m, r._sx, r._sz);
             else if (r.ReceivesBlobShadows) ConsiderReceiver(r, in m);
         }
@@ -207,7 +207,7 @@ internal sealed partial class RenderQueue
                         d.Color.A, p, d.Radius, in frustum);
                     vis[visible] = items[i];
                     counts[key]++;
-                    if (reads) Place(visible, key, p.Z, in d.World, d.Color);
+                    if (reads) Place(visible, key, SortDepth(p.Z, d.Radius, d.Color.A), in d.World, d.Color);
                     visible++;
                     if ((flags & RendererGrid.DrawFlags.CastsShadow) != 0) AddCaster(in d.World, d.Sx, d.Sz);
                     else if ((flags & ShadowTaking) == ShadowTaking) AddReceiver(in cell.Receivers[i]);
@@ -236,6 +236,15 @@ internal sealed partial class RenderQueue
         }
         return slot * Flags + (alpha < 0.999f ? 2 : 0) + (unlit ? 1 : 0);
     }
+
+    /// <summary>
+    /// The depth a renderer is ordered by in its batch. Solid ones go front to back by the far side of their
+    /// ball, so a wide backdrop whose middle lies near or behind the camera (the land under a course) comes
+    /// after what stands on it, which then hides it before it is shaded; see-through ones go back to front by
+    /// their middle.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static float SortDepth(float z, float radius, float alpha) => alpha < 0.999f ? z : z + radius;
 
     /// <summary>One more drawn renderer; the room was made beforehand.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]

@@ -123,8 +123,22 @@ public sealed class StillBodyTests : IDisposable
             _f.Step();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _f.Step(5);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // no collection during the count: a background one ending inside it (other tests allocate on other
+        // threads) would make this thread's count read the unused rest of its allocation buffer as allocated
+        bool noGc;
+        try { noGc = GC.TryStartNoGCRegion(32 << 20); }
+        catch (InvalidOperationException) { noGc = false; }
+        long allocated;
+        try
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _f.Step(5);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        finally
+        {
+            if (noGc && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        }
+        Assert.Equal(0, allocated);
     }
 }

@@ -104,6 +104,26 @@ public sealed class CullingAndBatchingTests : IDisposable
     }
 
     [Fact]
+    public void SolidBoxes_GoFrontToBackByTheirFarSide_SeeThroughOnesBackToFront()
+    {
+        var camera = _f.Camera(new Vector3(0, 5, 0), lookAt: new Vector3(0, 0, 20));
+        // a wide land whose middle lies under the camera, and small boxes standing on it further on
+        _f.Mesh(PrimitiveMesh.Box, new Vector3(0, -0.5f, 0), scale: new Vector3(200, 1, 200));
+        _f.Mesh(PrimitiveMesh.Box, new Vector3(0, 0.5f, 10));
+        _f.Mesh(PrimitiveMesh.Box, new Vector3(0, 0.5f, 30));
+        _f.Mesh(PrimitiveMesh.Box, new Vector3(2, 0.5f, 12), color: new Color(1, 1, 1, 0.5f));
+        _f.Mesh(PrimitiveMesh.Box, new Vector3(2, 0.5f, 25), color: new Color(1, 1, 1, 0.5f));
+        _f.Step();
+        var queue = new RenderQueue();
+        queue.Build(camera, RenderRegistry.Of(_f.Engine), 540, 960);
+
+        var order = new List<float>();
+        for (int i = 0; i < queue.InstanceCount; i++) order.Add(queue.Instances[i].C2.W);
+        // the land hides nothing drawn before it, so it comes last of the solid ones
+        Assert.Equal(new[] { 10f, 30f, 0f, 25f, 12f }, order);
+    }
+
+    [Fact]
     public void BlobShadow_FallsOnTheGroundUnderTheCaster()
     {
         _f.Camera(new Vector3(0, 5, -10), lookAt: Vector3.Zero);

@@ -16,13 +16,18 @@ internal sealed unsafe class FontFace : IDisposable
 
     internal readonly struct Glyph
     {
+        // where the glyph's padded box starts (the atlas pads each glyph); drawing rounds this corner to a pixel
         public readonly float OffsetX, OffsetY, Advance;
-        public readonly Rectangle Source;     // atlas rectangle, padding included
+        // the atlas rectangle drawn: the glyph with one texel of its padding, which is all a filtered sample
+        // reaches; the rest of the padding is transparent and would only cost pixels
+        public readonly Rectangle Source;
+        // texels of padding left out on each side, between the padded box's corner and the drawn rectangle
+        public readonly float Inset;
         public readonly bool Visible;
 
-        public Glyph(float ox, float oy, float adv, Rectangle src, bool visible)
+        public Glyph(float ox, float oy, float adv, Rectangle src, float inset, bool visible)
         {
-            OffsetX = ox; OffsetY = oy; Advance = adv; Source = src; Visible = visible;
+            OffsetX = ox; OffsetY = oy; Advance = adv; Source = src; Inset = inset; Visible = visible;
         }
     }
 
@@ -34,6 +39,7 @@ internal sealed unsafe class FontFace : IDisposable
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
         BaseSize = _font.BaseSize;
         int pad = _font.GlyphPadding;
+        int margin = Math.Min(pad, 1);
         _glyphs = new Glyph[_font.GlyphCount];
         int unpacked = 0;
         for (int i = 0; i < _font.GlyphCount; i++)
@@ -45,7 +51,7 @@ internal sealed unsafe class FontFace : IDisposable
             if (hasPixels && (rec.Width <= 0 || rec.Height <= 0)) unpacked++;
             float advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
             _glyphs[i] = new Glyph(info.OffsetX - pad, info.OffsetY - pad, advance,
-                new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad),
+                new Rectangle(rec.X - margin, rec.Y - margin, rec.Width + 2 * margin, rec.Height + 2 * margin), pad - margin,
                 hasPixels && rec.Width > 0);
             _index[info.Value] = i;
         }
@@ -68,7 +74,7 @@ internal sealed unsafe class FontFace : IDisposable
         foreach (var (cp, i) in _index)
         {
             ref readonly var g = ref _glyphs[i];
-            glyphs[i] = new Glyph(g.OffsetX, g.OffsetY, reference.GlyphFor(cp).Advance * k, g.Source, g.Visible);
+            glyphs[i] = new Glyph(g.OffsetX, g.OffsetY, reference.GlyphFor(cp).Advance * k, g.Source, g.Inset, g.Visible);
         }
         _glyphs = glyphs;
     }

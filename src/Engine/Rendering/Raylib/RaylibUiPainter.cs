@@ -260,9 +260,10 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
             ref readonly var g = ref face.GlyphFor(cp);
             if (g.Visible)
             {
-                // whole pixels keep small text sharp
+                // whole pixels keep small text sharp; the drawn rectangle sits inside the padded box
                 float gx = MathF.Round(penX + g.OffsetX * scale), gy = MathF.Round(lineTop + g.OffsetY * scale);
-                var dst = new Rectangle(gx / _scale, gy / _scale, g.Source.Width * scale / _scale, g.Source.Height * scale / _scale);
+                float inset = g.Inset * scale;
+                var dst = new Rectangle((gx + inset) / _scale, (gy + inset) / _scale, g.Source.Width * scale / _scale, g.Source.Height * scale / _scale);
                 Raylib.DrawTexturePro(tex, g.Source, dst, Vector2.Zero, 0, tint);
             }
             penX += g.Advance * scale;

@@ -16,6 +16,7 @@ internal sealed class ScenePass : IDisposable
     readonly GpuMesh _sky;
     readonly GpuShader _lit;
     readonly GpuShader _skyShader;
+    readonly GpuShader _skySunShader;
     readonly GpuShader _particles;
     readonly GpuShader _shadows;
     readonly GpuBuffer _instances = new();
@@ -26,13 +27,15 @@ internal sealed class ScenePass : IDisposable
     {
         _lit = new GpuShader("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
         _skyShader = new GpuShader("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _skySunShader = new GpuShader("sky with sun", ShaderSources.SkyVertex, ShaderSources.SkySunFragment);
         _particles = new GpuShader("particle", ShaderSources.ParticleVertex, ShaderSources.ParticleFragment);
         _shadows = new GpuShader("shadow", ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
         var all = PrimitiveMeshes.All;
         _meshes = new GpuMesh[all.Length];
         for (int i = 0; i < all.Length; i++) _meshes[i] = new GpuMesh(all[i].Vertices, 6, all[i].Indices, 4);
         _quad = new GpuMesh(new float[] { -0.5f, -0.5f, 0, 0.5f, -0.5f, 0, 0.5f, 0.5f, 0, -0.5f, 0.5f, 0 }, 3, new ushort[] { 0, 1, 2, 0, 2, 3 }, 2);
-        _sky = new GpuMesh(new float[] { -1, -1, 0, 3, -1, 0, -1, 3, 0 }, 3, new ushort[] { 0, 1, 2 }, 0);
+        var (skyVertices, skyIndices) = SkyGrid.Build();
+        _sky = new GpuMesh(skyVertices, 3, skyIndices, 0);
     }
 
     /// <summary>Whether every mesh and shader the pass draws with is on the GPU (they all go up when it is made).</summary>
@@ -41,7 +44,7 @@ internal sealed class ScenePass : IDisposable
         get
         {
             for (int i = 0; i < _meshes.Length; i++) if (_meshes[i].Vao == 0) return false;
-            return _quad.Vao != 0 && _sky.Vao != 0 && _lit.Id != 0 && _skyShader.Id != 0 && _particles.Id != 0 && _shadows.Id != 0;
+            return _quad.Vao != 0 && _sky.Vao != 0 && _lit.Id != 0 && _skyShader.Id != 0 && _skySunShader.Id != 0 && _particles.Id != 0 && _shadows.Id != 0;
         }
     }
 
@@ -120,14 +123,16 @@ internal sealed class ScenePass : IDisposable
         float fov = camera.Orthographic ? 60f : MathUtil.Clamp(camera.FieldOfView, 1f, 170f);
         var proj = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fov * MathUtil.Deg2Rad, aspect, 0.1f, 10f);
         Matrix4x4.Invert(view * proj, out var inv);
+        var sun = SafeSunDirection();
+        var shader = SkyGrid.SunMayShow(q.CameraForward, fov, aspect, sun) ? _skySunShader : _skyShader;
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(_skyShader.Id);
-        GpuShader.SetMatrix(_skyShader.InvViewProj, inv);
-        GpuShader.Set(_skyShader.SkyTop, RenderSettings.SkyTop);
-        GpuShader.Set(_skyShader.SkyHorizon, RenderSettings.SkyHorizon);
-        GpuShader.Set(_skyShader.SunDir, SafeSunDirection());
-        GpuShader.Set(_skyShader.SunColor, RenderSettings.SunColor);
-        GpuShader.Set(_skyShader.Fog, fog);
+        Rlgl.EnableShader(shader.Id);
+        GpuShader.SetMatrix(shader.InvViewProj, inv);
+        GpuShader.Set(shader.SkyTop, RenderSettings.SkyTop);
+        GpuShader.Set(shader.SkyHorizon, RenderSettings.SkyHorizon);
+        GpuShader.Set(shader.SunDir, sun);
+        GpuShader.Set(shader.SunColor, RenderSettings.SunColor);
+        GpuShader.Set(shader.Fog, fog);
         _sky.Draw();
         Rlgl.EnableBackfaceCulling();
     }
@@ -216,6 +221,9 @@ internal sealed class ScenePass : IDisposable
         Rlgl.EnableShader(_skyShader.Id);
         GpuShader.SetMatrix(_skyShader.InvViewProj, Matrix4x4.Identity);
         _sky.Draw();
+        Rlgl.EnableShader(_skySunShader.Id);
+        GpuShader.SetMatrix(_skySunShader.InvViewProj, Matrix4x4.Identity);
+        _sky.Draw();
         Rlgl.EnableShader(_shadows.Id);
         GpuShader.SetMatrix(_shadows.ViewProj, Matrix4x4.Identity);
         _quad.DrawInstanced(_sprites.Id, 0, 1);
@@ -252,6 +260,7 @@ internal sealed class ScenePass : IDisposable
         _sky.Dispose();
         _lit.Dispose();
         _skyShader.Dispose();
+        _skySunShader.Dispose();
         _particles.Dispose();
         _shadows.Dispose();
         _instances.Dispose();

@@ -100,16 +100,43 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>A full-screen triangle; the fragment turns its pixel into a view direction.</summary>
+    /// <summary>
+    /// The sky's grid corners: each works out its view direction and the sky's whole colour there (gradient,
+    /// the sun's wide glow, the haze toward the fog), which the pixels between only blend.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         uniform mat4 uInvViewProj;
-        out vec4 vFar;
+        uniform vec3 uSkyTop;
+        uniform vec3 uSkyHorizon;
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+        uniform vec4 uFog;
+        out vec3 vColor;
+        // for the sun's disc: the point on the far plane (linear across the screen) and what the haze leaves
+        out vec3 vFar;
+        out float vClear;
         void main()
         {
-            // the point on the far plane is linear across the screen, so it is worked out per corner only
-            vFar = uInvViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            vec4 far = uInvViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            vFar = far.xyz / far.w;
+            vec3 dir = normalize(vFar);
+            float y = dir.y;
+            float yc = clamp(y, 0.0, 1.0);
+            float r = sqrt(yc);
+            vec3 col = mix(uSkyHorizon, uSkyTop, r * sqrt(sqrt(r)));
+            col = mix(col, uSkyHorizon * 0.93, smoothstep(0.0, -0.3, y));
+            float s = max(dot(dir, -uSunDir), 0.0);
+            float s4 = s * s;
+            s4 *= s4;
+            float s16 = s4 * s4;
+            s16 *= s16;
+            col += uSunColor * (s16 * 0.12);
+            // with fog on the horizon melts into the fog, so faded distant objects sit on it
+            float haze = step(0.00001, uFog.a) * (1.0 - smoothstep(-0.05, 0.4, y));
+            vColor = mix(col, uFog.rgb, haze);
+            vClear = 1.0 - haze;
             // on the far plane, so the depth test leaves it only where nothing solid was drawn
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
@@ -117,37 +144,36 @@ internal static class ShaderSources
 
     public const string SkyFragment = """
         #version 330
-        in vec4 vFar;
-        uniform vec3 uSkyTop;
-        uniform vec3 uSkyHorizon;
-        uniform vec3 uSunDir;
-        uniform vec3 uSunColor;
-        uniform vec4 uFog;
+        in vec3 vColor;
         out vec4 finalColor;
         void main()
         {
-            vec3 dir = normalize(vFar.xyz / vFar.w);
-            float y = dir.y;
-            // y^0.625 by square roots stands in for y^0.6 (at most 0.016 apart): no log and exp per pixel
-            float yc = clamp(y, 0.0, 1.0);
-            float r = sqrt(yc);
-            vec3 col = mix(uSkyHorizon, uSkyTop, r * sqrt(sqrt(r)));
-            col = mix(col, uSkyHorizon * 0.93, smoothstep(0.0, -0.3, y));
-            float s = max(dot(dir, -uSunDir), 0.0);
-            // s^16 and s^900 by squaring (900 = 512 + 256 + 128 + 4): no log and exp per pixel
+            finalColor = vec4(vColor, 1.0);
+        }
+        """;
+
+    /// <summary>The sky with the sun's disc, for views that may show it: s^900 is too narrow to blend from corners.</summary>
+    public const string SkySunFragment = """
+        #version 330
+        in vec3 vColor;
+        in vec3 vFar;
+        in float vClear;
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float s = max(dot(normalize(vFar), -uSunDir), 0.0);
+            // s^900 by squaring (900 = 512 + 256 + 128 + 4): no log and exp per pixel
             float s4 = s * s;
             s4 *= s4;
-            float s16 = s4 * s4;
-            s16 *= s16;
-            float s128 = s16 * s16;
+            float s128 = s4 * s4;
+            s128 *= s128;
+            s128 *= s128;
             s128 *= s128;
             s128 *= s128;
             float s256 = s128 * s128, s512 = s256 * s256;
-            col += uSunColor * (s512 * s256 * s128 * s4 * 0.7 + s16 * 0.12);
-            // with fog on the horizon melts into the fog, so faded distant objects sit on it
-            float haze = step(0.00001, uFog.a) * (1.0 - smoothstep(-0.05, 0.4, y));
-            col = mix(col, uFog.rgb, haze);
-            finalColor = vec4(col, 1.0);
+            finalColor = vec4(vColor + uSunColor * (s512 * s256 * s128 * s4 * (0.7 * vClear)), 1.0);
         }
         """;
 
