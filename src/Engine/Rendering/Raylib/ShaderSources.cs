@@ -85,14 +85,15 @@ internal static class ShaderSources
             float invDist = inversesqrt(max(dot(toCam, toCam), 1e-10));
             float dist = dot(toCam, toCam) * invDist;
             vec3 v = toCam * invDist;
+            float nv = dot(n, v), nl = dot(n, l);
             // a soft fill from the viewer keeps faces turned to the player from going dull
-            float ndv = clamp(dot(n, v), 0.0, 1.0);
-            vec3 h = normalize(l + v);
+            float ndv = clamp(nv, 0.0, 1.0);
+            // n.h for the half vector h = normalize(l + v) without making it: |l + v|^2 = 2 + 2 l.v (unit l, v)
+            float s2 = clamp((nl + nv) * inversesqrt(max(2.0 + 2.0 * dot(l, v), 1e-8)), 0.0, 1.0);
             // powers by squaring: software GL pays a log and an exp for every pow()
-            float s2 = clamp(dot(n, h), 0.0, 1.0);
             s2 *= s2;
             float s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
-            float spec = s16 * s16 * s16 * clamp(dot(n, l) * 4.0, 0.0, 1.0);
+            float spec = s16 * s16 * s16 * clamp(nl * 4.0, 0.0, 1.0);
             float r2 = (1.0 - ndv) * (1.0 - ndv);
             vec3 col = max(vSoft + vFillTint * ndv + vSpecTint * spec + vRimTint * (r2 * r2), 0.0);
             col = mix(uFog.rgb, col, exp(-uFog.a * dist));
