@@ -211,7 +211,7 @@ internal sealed partial class RenderQueue
                     if (reads) Place(visible, key, SortDepth(p.Z, d.Radius, d.Color.A), in d.World, d.Color);
                     visible++;
                     if ((flags & RendererGrid.DrawFlags.CastsShadow) != 0) AddCaster(in d.World, d.Sx, d.Sz);
-                    else if ((flags & ShadowTaking) == ShadowTaking) AddReceiver(in cell.Receivers[i]);
+                    else if ((flags & ShadowTaking) == ShadowTaking) AddFiledReceiver(in d.World, flags, cell.Receivers, i);
                 }
                 VisibleCount = visible;
             }

@@ -30,6 +30,10 @@ internal sealed class RendererGrid
         Flat = 16,
         /// <summary>Stands in for its detail group's near parts: drawn while the group is small on screen.</summary>
         FarPart = 32,
+        /// <summary>A flat member's top is a disc (a cylinder's).</summary>
+        RoundTop = 64,
+        /// <summary>A flat member's top is its middle (a plane's).</summary>
+        PlaneTop = 128,
     }
 
     /// <summary>
@@ -225,7 +229,8 @@ internal sealed class RendererGrid
         d.LayerBit = r._layerBit;
         d.Flags = FlagsOf(r) | (PrimitiveMeshes.HasLowDetail(r.Mesh) ? DrawFlags.LowDetail : 0);
         d.Group = r._detailGroup;
-        if (RenderQueue.TryFlatReceiver(r._boundsMesh, r._sy, in world, out cell.Receivers[at])) d.Flags |= DrawFlags.Flat;
+        if (RenderQueue.TryFlatReceiver(r._boundsMesh, r._sy, in world, out cell.Receivers[at]))
+            d.Flags |= DrawFlags.Flat | (r._boundsMesh == PrimitiveMesh.Cylinder ? DrawFlags.RoundTop : 0) | (r._boundsMesh == PrimitiveMesh.Plane ? DrawFlags.PlaneTop : 0);
         t._filedRenderer = r;
     }
 
@@ -239,7 +244,7 @@ internal sealed class RendererGrid
         ref var d = ref r._gridCell!.Draws[r._cellIndex];
         d.Color = r.Color;
         d.LayerBit = r._layerBit;
-        d.Flags = (d.Flags & (DrawFlags.LowDetail | DrawFlags.Flat)) | FlagsOf(r);
+        d.Flags = (d.Flags & (DrawFlags.LowDetail | DrawFlags.Flat | DrawFlags.RoundTop | DrawFlags.PlaneTop)) | FlagsOf(r);
         d.Group = r._detailGroup;
     }
 
