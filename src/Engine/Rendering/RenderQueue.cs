@@ -14,7 +14,8 @@ internal sealed partial class RenderQueue
 {
     /// <summary>Instances per draw call at most; larger groups take more draws.</summary>
     public const int MaxInstancesPerDraw = 16384;
-    /// <summary>Round objects at least this many pixels in radius on screen use the finest mesh.</summary>
+    /// <summary>Round objects at least this many pixels in radius on screen use the finest mesh; a capsule, cylinder
+    /// or cone is measured by its cross-section (<see cref="PrimitiveMeshes.OutlineRadius"/>).</summary>
     /// <remarks>
     /// Each level is kept while its outline stays within about a pixel of the true circle (a chord of n sides
     /// falls r(1 - cos(180/n)) short): 14 sides up to 40 px, 8 up to 14, 6 up to 7, 4 up to 3.5. Software GL sets up every triangle on one
@@ -139,7 +140,7 @@ internal sealed partial class RenderQueue
             float radius = r._radius;
             var p = Vector3.Transform(m.Translation, view);
             if (!frustum.Sees(p, radius)) continue;
-            Take(r, KeyOf(r._meshSlot, PrimitiveMeshes.HasLowDetail(mesh), r.Unlit, color.A, p, radius, in frustum), SortDepth(p.Z, radius, color.A), in m, color);
+            Take(r, KeyOf(r._meshSlot, PrimitiveMeshes.HasLowDetail(mesh), r.Unlit, color.A, p, r._detailRadius, in frustum), SortDepth(p.Z, radius, color.A), in m, color);
             if (r.CastsBlobShadow) AddCaster(in m, r._sx, r._sz);
             else if (r.ReceivesBlobShadows) ConsiderReceiver(r, in m);
         }
@@ -204,7 +205,7 @@ internal sealed partial class RenderQueue
                     var p = Vector3.Transform(d.World.Translation, view);
                     if (!inView && !frustum.Sees(p, d.Radius)) continue;
                     int key = KeyOf(d.MeshSlot, (flags & RendererGrid.DrawFlags.LowDetail) != 0, (flags & RendererGrid.DrawFlags.Unlit) != 0,
-                        d.Color.A, p, d.Radius, in frustum);
+                        d.Color.A, p, d.DetailRadius, in frustum);
                     vis[visible] = items[i];
                     counts[key]++;
                     if (reads) Place(visible, key, SortDepth(p.Z, d.Radius, d.Color.A), in d.World, d.Color);
@@ -292,6 +293,7 @@ internal sealed partial class RenderQueue
             r._sy = sy;
             r._sz = sz;
             r._radius = PrimitiveMeshes.BoundingRadius(mesh) * MathF.Max(sx, MathF.Max(sy, sz));
+            r._detailRadius = PrimitiveMeshes.OutlineRadius(mesh, sx, sz, r._radius);
             r._meshSlot = PrimitiveMeshes.Slot(mesh, sy / MathF.Max(1e-6f, MathF.Max(sx, sz)));
         }
         r._boundsMesh = mesh;

@@ -42,6 +42,8 @@ internal sealed class RendererGrid
         public Matrix4x4 World;
         public Color Color;
         public float Radius;
+        /// <summary>The radius its level of detail is picked by (see <see cref="PrimitiveMeshes.OutlineRadius"/>).</summary>
+        public float DetailRadius;
         public float Sx, Sz;
         public int MeshSlot;
         public int LayerBit;
@@ -216,6 +218,7 @@ internal sealed class RendererGrid
         d.World = world;
         d.Color = r.Color;
         d.Radius = r._radius;
+        d.DetailRadius = r._detailRadius;
         d.Sx = r._sx;
         d.Sz = r._sz;
         d.MeshSlot = r._meshSlot;
