@@ -41,7 +41,7 @@ internal static class BushFeedbackBuilder
         flag.RaycastTarget = false;
         // grown to be read on a small picture it would meet the stage title above the bar: it hangs under the
         // bar's end instead, to the right of the streak line
-        view.GetComponent<LegibleText>()?.Add(flag, grownAt: new Vector2(117, -47));
+        view.GetComponent<LegibleText>()?.Add(flag, grownAt: new Vector2(76, -47));
 
         var streak = UiObjects.Create("Streak", view.Transform);
         streak.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -340), new Vector2(600, 90));

@@ -32,7 +32,8 @@ public sealed class LegibleText : Component
     /// <summary>
     /// Keeps <paramref name="label"/> readable, growing <paramref name="box"/> (the label's own rectangle when
     /// null) up to <paramref name="maxWidth"/> canvas units wide, and taller too when <paramref name="taller"/>.
-    /// A text with no room to grow where it stands moves to <paramref name="grownAt"/> (the box's position) while grown.
+    /// A text with no room to grow where it stands moves to <paramref name="grownAt"/> (the box's position at its
+    /// own size; grown, the box keeps that centre across and that top edge) while grown.
     /// </summary>
     public void Add(TextLabel label, RectTransform? box = null, float maxWidth = 1000, bool taller = true, Vector2? grownAt = null)
     {
@@ -60,7 +61,10 @@ public sealed class LegibleText : Component
             float height = e.Taller ? e.BoxSize.Y * grow : e.BoxSize.Y;
             e.Box.SizeDelta = new Vector2(width, height);
             // a taller box keeps its top edge, so a line under another grows away from it
-            e.Box.AnchoredPosition = (grow > 1 ? e.GrownAt : e.BoxAt) - new Vector2(0, (height - e.BoxSize.Y) * (1 - e.Box.Pivot.Y));
+            var at = e.BoxAt;
+            // a text moved to its own place while grown stays centred there across
+            if (grow > 1 && e.GrownAt != e.BoxAt) at = e.GrownAt + new Vector2((width - e.BoxSize.X) * (e.Box.Pivot.X - 0.5f), 0);
+            e.Box.AnchoredPosition = at - new Vector2(0, (height - e.BoxSize.Y) * (1 - e.Box.Pivot.Y));
         }
     }
 }

@@ -35,7 +35,8 @@ public static class MobBuilder
         rig.Clothes.SceneObject.Name = MobCode.SkinsName;
         rig.Clothes.Find(Humanoid.DefaultOutfit)!.SceneObject.Name = MobCode.SkinNames[shown];
         for (int i = 0; i < MobCode.SkinNames.Length; i++)
-            if (i != shown) Humanoid.AddOutfit(figure, MobCode.SkinNames[i], BushLooks.Mobs[i].Outfit);
+            // the figure keeps its one skin for good: the others get their meshes only if ever shown
+            if (i != shown) Humanoid.AddOutfit(figure, MobCode.SkinNames[i], BushLooks.Mobs[i].Outfit, dressWhenShown: true);
         for (int i = 0; i < rig.Clothes.ChildCount; i++)
         {
             var skin = rig.Clothes.GetChild(i).SceneObject;

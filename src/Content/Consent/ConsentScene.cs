@@ -87,6 +87,17 @@ public static class ConsentScene
         scrollRect.Viewport = scroll.Rect();
         scrollRect.Horizontal = false;
         dialog._mScrollContentsObj = contents;
+        var track = UiObjects.CreateImage("ScrollBar", obj.Transform, ConsentStyle.SoftInk.WithAlpha(0.15f), cornerRadius: 5);
+        track.RaycastTarget = false;
+        track.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(434, -190), new Vector2(10, 900));
+        var thumb = UiObjects.CreateImage("Thumb", track.Transform, ConsentStyle.SoftInk.WithAlpha(0.6f), cornerRadius: 5);
+        thumb.RaycastTarget = false;
+        var thumbRect = thumb.RectTransform;
+        thumbRect.AnchorMin = new Vector2(0, 1);
+        thumbRect.AnchorMax = Vector2.One;
+        thumbRect.Pivot = new Vector2(0.5f, 1);
+        var hint = obj.AddComponent<ScrollBarHint>();
+        (hint.scroll, hint.track, hint.thumb) = (scrollRect, track.RectTransform, thumbRect);
 
         // the API's message may carry links too; the link component opens only web addresses
         var message = UiObjects.CreateLabel("Message", contents.Transform, "", 40, ConsentStyle.Ink, TextAlignment.TopLeft, raycastTarget: false);

@@ -51,9 +51,10 @@ public static partial class Humanoid
     /// <summary>
     /// Adds a dressed variant of the figure (its skin and hair, these clothes) and returns its switch object
     /// "Clothes/<paramref name="name"/>": active shows it, inactive hides it. New outfits start hidden unless
-    /// <paramref name="active"/>.
+    /// <paramref name="active"/>. A hidden one with <paramref name="dressWhenShown"/> gets its meshes only when
+    /// it is first shown: a figure that keeps one outfit of several for good does not build the others.
     /// </summary>
-    public static SceneObject AddOutfit(SceneObject root, string name, OutfitLook outfit, bool active = false)
+    public static SceneObject AddOutfit(SceneObject root, string name, OutfitLook outfit, bool active = false, bool dressWhenShown = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(outfit);
@@ -62,7 +63,8 @@ public static partial class Humanoid
         var switchObject = new SceneObject(name, rig.Clothes);
         var o = switchObject.AddComponent<HumanoidOutfit>();
         o.Look = outfit;
-        new Dresser(rig, o, name).Dress(rig.Look, outfit);
+        if (dressWhenShown && !active) o.DressWhenShown(() => new Dresser(rig, o, name).Dress(rig.Look, outfit));
+        else new Dresser(rig, o, name).Dress(rig.Look, outfit);
         switchObject.SetActive(active);
         o.Show(active && switchObject.ActiveInHierarchy);
         return switchObject;

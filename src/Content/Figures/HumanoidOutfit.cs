@@ -24,7 +24,20 @@ public sealed class HumanoidOutfit : Component
         for (int i = 0; i < _pieces.Count; i++) _pieces[i].SetActive(visible);
     }
 
-    protected override void OnEnable() => Show(true);
+    Action? _dress;
+
+    /// <summary>The outfit's meshes are made by <paramref name="dress"/> when it is first shown.</summary>
+    internal void DressWhenShown(Action dress) => _dress = dress;
+
+    protected override void OnEnable()
+    {
+        if (_dress is { } dress)
+        {
+            _dress = null;
+            dress();
+        }
+        Show(true);
+    }
     protected override void OnDisable() => Show(false);
 
     protected override void OnDestroy()

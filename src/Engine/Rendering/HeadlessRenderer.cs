@@ -31,6 +31,9 @@ public sealed class HeadlessRenderer : IRenderer
     /// <summary>Mesh renderers drawn in the last frame (one entry per camera that drew them).</summary>
     public IReadOnlyList<MeshRenderer> Drawn => _drawn;
 
+    /// <summary>The last camera's queue, batches and all.</summary>
+    internal RenderQueue Queue => _queue;
+
     /// <summary>The UI painter's record of the last frame.</summary>
     public HeadlessUiPainter Painter => _painter;
 

@@ -70,7 +70,7 @@ public sealed class MeshRenderer : Component, ISwapListMember
     internal bool _boundsValid;
     internal uint _boundsVersion;
     internal PrimitiveMesh _boundsMesh;
-    internal float _sx, _sy, _sz, _radius;
+    internal float _sx, _sy, _sz, _radius, _detailRadius;
     internal int _meshSlot;
     // the placement's axes the bounds were measured from: a move that only shifts it keeps them
     internal Vector3 _axisX, _axisY, _axisZ;

@@ -43,6 +43,14 @@ internal static class PrimitiveMeshes
         _ => 0.7072f,
     };
 
+    /// <summary>
+    /// The radius whose outline a round mesh's sides must follow, which picks its level of detail: a sphere's
+    /// bounding radius, but the cross-section's for a capsule, a cylinder or a cone (their ends are of that radius
+    /// too), so a long thin limb or trunk is cut for its width rather than its length.
+    /// </summary>
+    public static float OutlineRadius(PrimitiveMesh mesh, float sx, float sz, float boundingRadius) =>
+        mesh is PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone ? 0.5f * MathF.Max(sx, sz) : boundingRadius;
+
     /// <summary>Whether a mesh has coarser versions (slot + 1 to slot + 3).</summary>
     public static bool HasLowDetail(PrimitiveMesh mesh) => mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone or PrimitiveMesh.Capsule;
 

@@ -14,7 +14,8 @@ internal sealed partial class RenderQueue
 {
     /// <summary>Instances per draw call at most; larger groups take more draws.</summary>
     public const int MaxInstancesPerDraw = 16384;
-    /// <summary>Round objects at least this many pixels in radius on screen use the finest mesh.</summary>
+    /// <summary>Round objects at least this many pixels in radius on screen use the finest mesh; a capsule, cylinder
+    /// or cone is measured by its cross-section (<see cref="PrimitiveMeshes.OutlineRadius"/>).</summary>
     /// <remarks>
     /// Each level is kept while its outline stays within about a pixel of the true circle (a chord of n sides
     /// falls r(1 - cos(180/n)) short): 14 sides up to 40 px, 8 up to 14, 6 up to 7, 4 up to 3.5. Software GL sets up every triangle on one
@@ -139,7 +140,7 @@ internal sealed partial class RenderQueue
             float radius = r._radius;
             var p = Vector3.Transform(m.Translation, view);
             if (!frustum.Sees(p, radius)) continue;
-            Take(r, KeyOf(r._meshSlot, PrimitiveMeshes.HasLowDetail(mesh), r.Unlit, color.A, p, radius, in frustum), SortDepth(p.Z, radius, color.A), in m, color);
+            Take(r, KeyOf(r._meshSlot, PrimitiveMeshes.HasLowDetail(mesh), r.Unlit, color.A, p, r._detailRadius, in frustum), SortDepth(p.Z, radius, color.A), in m, color);
             if (r.CastsBlobShadow) AddCaster(in m, r._sx, r._sz);
             else if (r.ReceivesBlobShadows) ConsiderReceiver(r, in m);
         }
@@ -176,15 +177,17 @@ internal sealed partial class RenderQueue
             var region = regions[g];
             if (!frustum.Sees(Vector3.Transform(region.Centre, view), region.Radius)) continue;
             var cells = region.Cells;
+            var balls = region.Balls;
             for (int c = 0; c < cells.Count; c++)
             {
+                ref readonly var b = ref balls[c];
+                var ball = Vector3.Transform(b.Centre, view);
+                if (!frustum.Sees(ball, b.Radius)) continue;
                 var cell = cells[c];
                 int n = cell.Count;
                 if (n == 0) continue;
-                var ball = Vector3.Transform(cell.Ball, view);
-                if (!frustum.Sees(ball, cell.BallRadius)) continue;
                 // a cell wholly in view: its members' balls lie in its own, so each of them is in view too
-                bool inView = frustum.Holds(ball, cell.BallRadius);
+                bool inView = frustum.Holds(ball, b.Radius);
                 EnsureVisibleCapacity(VisibleCount + n);
                 // the cell's copy of what its members draw with, read in one stream: their placement stayed as filed
                 // (a move or a new mesh takes a renderer out), so neither renderer nor transform is touched
@@ -204,13 +207,13 @@ internal sealed partial class RenderQueue
                     var p = Vector3.Transform(d.World.Translation, view);
                     if (!inView && !frustum.Sees(p, d.Radius)) continue;
                     int key = KeyOf(d.MeshSlot, (flags & RendererGrid.DrawFlags.LowDetail) != 0, (flags & RendererGrid.DrawFlags.Unlit) != 0,
-                        d.Color.A, p, d.Radius, in frustum);
+                        d.Color.A, p, d.DetailRadius, in frustum);
                     vis[visible] = items[i];
                     counts[key]++;
                     if (reads) Place(visible, key, SortDepth(p.Z, d.Radius, d.Color.A), in d.World, d.Color);
                     visible++;
                     if ((flags & RendererGrid.DrawFlags.CastsShadow) != 0) AddCaster(in d.World, d.Sx, d.Sz);
-                    else if ((flags & ShadowTaking) == ShadowTaking) AddReceiver(in cell.Receivers[i]);
+                    else if ((flags & ShadowTaking) == ShadowTaking) AddFiledReceiver(in d.World, flags, cell.Receivers, i);
                 }
                 VisibleCount = visible;
             }
@@ -292,6 +295,7 @@ internal sealed partial class RenderQueue
             r._sy = sy;
             r._sz = sz;
             r._radius = PrimitiveMeshes.BoundingRadius(mesh) * MathF.Max(sx, MathF.Max(sy, sz));
+            r._detailRadius = PrimitiveMeshes.OutlineRadius(mesh, sx, sz, r._radius);
             r._meshSlot = PrimitiveMeshes.Slot(mesh, sy / MathF.Max(1e-6f, MathF.Max(sx, sz)));
         }
         r._boundsMesh = mesh;

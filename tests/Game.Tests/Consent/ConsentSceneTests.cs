@@ -60,6 +60,33 @@ public sealed class ConsentSceneTests : IDisposable
         Assert.Equal(0, Prefs.GetInt(Vorn.OptOut.VornOptOutPlayerPrefKeys.IsOptOut, -1));
     }
 
+    [Theory]
+    [InlineData(540, 960, 1, false)]
+    [InlineData(540, 960, 12, true)]
+    [InlineData(960, 540, 3, true)]
+    public void MessageArea_ShowsAScrollBar_OnlyWhileTheTextRunsOnPastIt(int width, int height, int sentences, bool scrolls)
+    {
+        string text = string.Join(" ", Enumerable.Repeat("We and our partners use your data to show ads, measure them and improve the game.", sentences));
+        using var server = new LoopbackHttpServer("{\"message\":\"" + text + "\"}");
+        using var f = Start(server, width, height);
+        f.StepUntil(() => SceneObject.FindFirst<VornConsent>()?.Status == kProgressStatus.DisplayedDialog);
+        f.StepUntil(() => Dialog._mUserInteractionEnabled, maxFrames: 90);
+        var bar = SceneObject.Find("VornConsent/ViewArea/ConsentDialog/ScrollBar")!;
+        Assert.Equal(scrolls, bar.ActiveSelf);
+        if (!scrolls) return;
+        // beside the text, not over it, and its thumb moves down as the text scrolls up
+        var area = SceneObject.Find("VornConsent/ViewArea/ConsentDialog/Scroll")!.Rect().ScreenRect;
+        var track = bar.Rect().ScreenRect;
+        Assert.True(track.X >= area.XMax && track.Y >= area.Y - 0.5f && track.YMax <= area.YMax + 0.5f, $"the bar {track} is not beside the text {area}");
+        var thumb = SceneObject.Find("VornConsent/ViewArea/ConsentDialog/ScrollBar/Thumb")!.Rect();
+        float top = thumb.ScreenRect.YMax;
+        Assert.True(thumb.ScreenRect.Height < track.Height);
+        SceneObject.Find("VornConsent/ViewArea/ConsentDialog/Scroll")!.GetComponent<ScrollRect>()!.VerticalNormalizedPosition = 0;
+        f.Step(2);
+        Assert.True(thumb.ScreenRect.YMax < top - 1, $"the thumb stayed at {top}");
+        Assert.Equal(track.Y, thumb.ScreenRect.Y, 1);
+    }
+
     [Fact]
     public void LinkTaps_OpenTheDevelopersPages_AndNothingButWebAddresses()
     {

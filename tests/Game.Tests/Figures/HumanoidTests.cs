@@ -30,20 +30,29 @@ public sealed class HumanoidTests : IDisposable
         Assert.Empty(bone.SceneObject.Components);  // meshes live on children
     }
 
-    [Fact]
-    public void Outfits_SwitchWholeFiguresOnAndOff()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Outfits_SwitchWholeFiguresOnAndOff(bool dressWhenShown)
     {
         var root = Humanoid.Build("figure", HumanoidLook.Default);
-        var fancy = Humanoid.AddOutfit(root, "Fancy", new OutfitLook(Color.Red, Color.Black, Color.White) { Hat = HatStyle.Crown });
+        var fancy = Humanoid.AddOutfit(root, "Fancy", new OutfitLook(Color.Red, Color.Black, Color.White) { Hat = HatStyle.Crown }, dressWhenShown: dressWhenShown);
         int Visible() => root.GetComponentsInChildren<MeshRenderer>().Length;
         int defaultCount = Visible();
         Assert.True(defaultCount > 20);
         Assert.False(fancy.ActiveSelf);
+        // one dressed when first shown has no meshes until then
+        Assert.Equal(!dressWhenShown, root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Any(r => r.Color == Color.Red));
 
         Humanoid.Wear(root, "Fancy");
         Assert.True(fancy.ActiveSelf);
         Assert.Contains(root.GetComponentsInChildren<MeshRenderer>(), r => r.Color == Color.Red);
         Assert.DoesNotContain(root.GetComponentsInChildren<MeshRenderer>(), r => r.Color == HumanoidLook.Default.Outfit.Shirt);
+        int fancyCount = Visible();
+        Humanoid.Wear(root, Humanoid.DefaultOutfit);
+        Assert.Equal(defaultCount, Visible());
+        Humanoid.Wear(root, "Fancy");
+        Assert.Equal(fancyCount, Visible());  // dressed once, however often shown
 
         fancy.SetActive(false);
         Assert.Empty(root.GetComponentsInChildren<MeshRenderer>());  // every variant off: the figure is hidden

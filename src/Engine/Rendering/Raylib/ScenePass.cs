@@ -15,6 +15,7 @@ internal sealed class ScenePass : IDisposable
     readonly GpuMesh _quad;
     readonly GpuMesh _sky;
     readonly GpuShader _lit;
+    readonly GpuShader _litFlat;
     readonly GpuShader _skyShader;
     readonly GpuShader _skySunShader;
     readonly GpuShader _particles;
@@ -26,6 +27,7 @@ internal sealed class ScenePass : IDisposable
     public ScenePass()
     {
         _lit = new GpuShader("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
+        _litFlat = new GpuShader("lit flat faces", ShaderSources.FlatFaces(ShaderSources.LitVertex), ShaderSources.FlatFaces(ShaderSources.LitFragment));
         _skyShader = new GpuShader("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _skySunShader = new GpuShader("sky with sun", ShaderSources.SkyVertex, ShaderSources.SkySunFragment);
         _particles = new GpuShader("particle", ShaderSources.ParticleVertex, ShaderSources.ParticleFragment);
@@ -44,7 +46,7 @@ internal sealed class ScenePass : IDisposable
         get
         {
             for (int i = 0; i < _meshes.Length; i++) if (_meshes[i].Vao == 0) return false;
-            return _quad.Vao != 0 && _sky.Vao != 0 && _lit.Id != 0 && _skyShader.Id != 0 && _skySunShader.Id != 0 && _particles.Id != 0 && _shadows.Id != 0;
+            return _quad.Vao != 0 && _sky.Vao != 0 && _lit.Id != 0 && _litFlat.Id != 0 && _skyShader.Id != 0 && _skySunShader.Id != 0 && _particles.Id != 0 && _shadows.Id != 0;
         }
     }
 
@@ -143,25 +145,40 @@ internal sealed class ScenePass : IDisposable
         return d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : -Vector3.UnitY;
     }
 
+    /// <summary>Boxes and planes: every face has one normal, so they draw with the shader that takes it flat.</summary>
+    static bool HasFlatFaces(int slot) => slot == PrimitiveMeshes.Box || slot == PrimitiveMeshes.Plane;
+
     void DrawBatches(RenderQueue q, int from, int to, Vector4 fog)
     {
-        Rlgl.EnableShader(_lit.Id);
-        GpuShader.SetMatrix(_lit.ViewProj, q.ViewProjection);
-        GpuShader.Set(_lit.CamPos, q.CameraPosition);
-        GpuShader.Set(_lit.SunDir, SafeSunDirection());
-        GpuShader.Set(_lit.SunColor, RenderSettings.SunColor);
-        GpuShader.Set(_lit.Ambient, RenderSettings.AmbientLight);
-        GpuShader.Set(_lit.SkyTop, RenderSettings.SkyTop);
-        GpuShader.Set(_lit.SkyHorizon, RenderSettings.SkyHorizon);
-        GpuShader.Set(_lit.Fog, fog);
-        float unlit = -1;
+        SetLit(_litFlat, q, fog);
+        SetLit(_lit, q, fog);
+        var bound = _lit;
+        float unlit = -1, unlitFlat = -1;
         for (int b = from; b < to; b++)
         {
             var batch = q.Batches[b];
+            bool flat = HasFlatFaces(batch.Slot);
+            var shader = flat ? _litFlat : _lit;
+            if (shader != bound) { Rlgl.EnableShader(shader.Id); bound = shader; }
             float u = batch.Unlit ? 1f : 0f;
-            if (u != unlit) { GpuShader.Set(_lit.Unlit, u); unlit = u; }
+            ref float set = ref flat ? ref unlitFlat : ref unlit;
+            if (u != set) { GpuShader.Set(shader.Unlit, u); set = u; }
             _meshes[batch.Slot].DrawInstanced(_instances.Id, batch.Start * 64, batch.Count);
         }
+    }
+
+    /// <summary>Binds a lit shader and gives it the frame's camera, light and fog.</summary>
+    static void SetLit(GpuShader lit, RenderQueue q, Vector4 fog)
+    {
+        Rlgl.EnableShader(lit.Id);
+        GpuShader.SetMatrix(lit.ViewProj, q.ViewProjection);
+        GpuShader.Set(lit.CamPos, q.CameraPosition);
+        GpuShader.Set(lit.SunDir, SafeSunDirection());
+        GpuShader.Set(lit.SunColor, RenderSettings.SunColor);
+        GpuShader.Set(lit.Ambient, RenderSettings.AmbientLight);
+        GpuShader.Set(lit.SkyTop, RenderSettings.SkyTop);
+        GpuShader.Set(lit.SkyHorizon, RenderSettings.SkyHorizon);
+        GpuShader.Set(lit.Fog, fog);
     }
 
     void StageSprites(RenderQueue q)
@@ -250,7 +267,10 @@ internal sealed class ScenePass : IDisposable
     {
         Rlgl.EnableShader(_lit.Id);
         GpuShader.SetMatrix(_lit.ViewProj, Matrix4x4.Identity);
-        for (int i = 0; i < _meshes.Length; i++) _meshes[i].DrawInstanced(_instances.Id, 0, 1);
+        for (int i = 0; i < _meshes.Length; i++) if (!HasFlatFaces(i)) _meshes[i].DrawInstanced(_instances.Id, 0, 1);
+        Rlgl.EnableShader(_litFlat.Id);
+        GpuShader.SetMatrix(_litFlat.ViewProj, Matrix4x4.Identity);
+        for (int i = 0; i < _meshes.Length; i++) if (HasFlatFaces(i)) _meshes[i].DrawInstanced(_instances.Id, 0, 1);
     }
 
     public void Dispose()
@@ -259,6 +279,7 @@ internal sealed class ScenePass : IDisposable
         _quad.Dispose();
         _sky.Dispose();
         _lit.Dispose();
+        _litFlat.Dispose();
         _skyShader.Dispose();
         _skySunShader.Dispose();
         _particles.Dispose();

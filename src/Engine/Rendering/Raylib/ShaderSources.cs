@@ -22,10 +22,16 @@ internal static class ShaderSources
         uniform vec3 uSkyTop;
         uniform vec3 uSkyHorizon;
         uniform float uUnlit;
+        // meshes of flat faces (boxes, planes) pass the face's normal and soft term flat: one value a face
+        #ifdef FLAT_FACES
+        #define FACE flat
+        #else
+        #define FACE
+        #endif
         out vec3 vWorld;
-        out vec3 vNormal;
+        FACE out vec3 vNormal;
         // the soft terms (sky/ground ambient, wrapped sun), already coloured and saturated
-        out vec3 vSoft;
+        FACE out vec3 vSoft;
         // what the per-pixel fill, highlight and rim add, per unit, after the same saturation;
         // flat because they only depend on the instance and the frame
         flat out vec3 vFillTint;
@@ -45,9 +51,13 @@ internal static class ShaderSources
             vec3 s2 = instC0.xyz * instC0.xyz + instC1.xyz * instC1.xyz + instC2.xyz * instC2.xyz;
             vec3 m = vertexNormal / max(s2, vec3(1e-12));
             vec3 wn = vec3(dot(m, instC0.xyz), dot(m, instC1.xyz), dot(m, instC2.xyz));
-            vNormal = wn;
             vWorld = w;
             vec3 n = wn * inversesqrt(max(dot(wn, wn), 1e-20));
+        #ifdef FLAT_FACES
+            vNormal = n;
+        #else
+            vNormal = wn;
+        #endif
             float sun = clamp((dot(n, -uSunDir) + 0.25) / 1.25, 0.0, 1.0);
             float hemi = n.y * 0.5 + 0.5;
             vec3 ambient = uAmbient * (0.56 + 0.30 * hemi) + uSkyTop * (0.06 * hemi);
@@ -65,9 +75,15 @@ internal static class ShaderSources
 
     public const string LitFragment = """
         #version 330
+        // meshes of flat faces (boxes, planes) pass the face's normal and soft term flat: one value a face
+        #ifdef FLAT_FACES
+        #define FACE flat
+        #else
+        #define FACE
+        #endif
         in vec3 vWorld;
-        in vec3 vNormal;
-        in vec3 vSoft;
+        FACE in vec3 vNormal;
+        FACE in vec3 vSoft;
         flat in vec3 vFillTint;
         flat in vec3 vSpecTint;
         flat in vec3 vRimTint;
@@ -79,26 +95,34 @@ internal static class ShaderSources
         void main()
         {
             // only what turns with the viewer is left per pixel: fill, highlight, rim, fog
+        #ifdef FLAT_FACES
+            vec3 n = vNormal;
+        #else
             vec3 n = normalize(vNormal);
+        #endif
             vec3 l = -uSunDir;
             vec3 toCam = uCamPos - vWorld;
             float invDist = inversesqrt(max(dot(toCam, toCam), 1e-10));
             float dist = dot(toCam, toCam) * invDist;
             vec3 v = toCam * invDist;
+            float nv = dot(n, v), nl = dot(n, l);
             // a soft fill from the viewer keeps faces turned to the player from going dull
-            float ndv = clamp(dot(n, v), 0.0, 1.0);
-            vec3 h = normalize(l + v);
+            float ndv = clamp(nv, 0.0, 1.0);
+            // n.h for the half vector h = normalize(l + v) without making it: |l + v|^2 = 2 + 2 l.v (unit l, v)
+            float s2 = clamp((nl + nv) * inversesqrt(max(2.0 + 2.0 * dot(l, v), 1e-8)), 0.0, 1.0);
             // powers by squaring: software GL pays a log and an exp for every pow()
-            float s2 = clamp(dot(n, h), 0.0, 1.0);
             s2 *= s2;
             float s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
-            float spec = s16 * s16 * s16 * clamp(dot(n, l) * 4.0, 0.0, 1.0);
+            float spec = s16 * s16 * s16 * clamp(nl * 4.0, 0.0, 1.0);
             float r2 = (1.0 - ndv) * (1.0 - ndv);
             vec3 col = max(vSoft + vFillTint * ndv + vSpecTint * spec + vRimTint * (r2 * r2), 0.0);
             col = mix(uFog.rgb, col, exp(-uFog.a * dist));
             finalColor = vec4(col, vAlpha);
         }
         """;
+
+    /// <summary>A stage's source made for meshes whose faces are flat: each face's normal and soft term is one value.</summary>
+    public static string FlatFaces(string source) => source.Replace("#version 330", "#version 330\n#define FLAT_FACES 1");
 
     /// <summary>
     /// The sky's grid corners: each works out its view direction and the sky's whole colour there (gradient,
