@@ -16,6 +16,18 @@ internal sealed partial class RenderQueue
         public float MinX, MaxX, MinZ, MaxZ;
     }
 
+    /// <summary>A shadow-taking surface in view this frame: what the caster tests read, and where its inverse
+    /// placement lies (its cell's copy, or the loose renderer's own), read only for a caster above its box.</summary>
+    struct Ground
+    {
+        public float MinX, MaxX, MinZ, MaxZ;
+        public float Top;
+        public bool Round;
+        public int Index;
+        public Receiver[]? Filed;
+        public MeshRenderer? Loose;
+    }
+
     struct Caster
     {
         public Vector3 Centre;
@@ -25,7 +37,7 @@ internal sealed partial class RenderQueue
 
     Caster[] _casters = new Caster[32];
     int _casterCount;
-    Receiver[] _receivers = new Receiver[64];
+    Ground[] _receivers = new Ground[64];
     int _receiverCount;
 
     void AddCaster(in Matrix4x4 m, float sx, float sz)
@@ -46,14 +58,52 @@ internal sealed partial class RenderQueue
     {
         if (r._receiverState < 0) r._receiverState = TryFlatReceiver(r._boundsMesh, r._sy, in m, out r._receiver) ? 1 : 0;
         if (r._receiverState == 0) return;
-        AddReceiver(in r._receiver);
+        ref readonly var rec = ref r._receiver;
+        ref var g = ref NextGround();
+        g.MinX = rec.MinX;
+        g.MaxX = rec.MaxX;
+        g.MinZ = rec.MinZ;
+        g.MaxZ = rec.MaxZ;
+        g.Top = rec.Top;
+        g.Round = rec.Round;
+        g.Filed = null;
+        g.Loose = r;
     }
 
-    void AddReceiver(in Receiver receiver)
+    /// <summary>A filed surface in view: its box comes from the placement the filed loop has just read, so its
+    /// cell's receiver copy is read only if a caster stands above it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void AddFiledReceiver(in Matrix4x4 m, RendererGrid.DrawFlags flags, Receiver[] filed, int index)
+    {
+        ref var g = ref NextGround();
+        BoxOf(in m, out g.MinX, out g.MaxX, out g.MinZ, out g.MaxZ);
+        g.Top = TopOf(in m, (flags & RendererGrid.DrawFlags.PlaneTop) != 0);
+        g.Round = (flags & RendererGrid.DrawFlags.RoundTop) != 0;
+        g.Filed = filed;
+        g.Index = index;
+        g.Loose = null;
+    }
+
+    ref Ground NextGround()
     {
         if (_receiverCount == _receivers.Length) Array.Resize(ref _receivers, _receivers.Length * 2);
-        _receivers[_receiverCount++] = receiver;
+        return ref _receivers[_receiverCount++];
     }
+
+    // one rule for the box and the top, whether taken at filing or in the frame, so both give the same floats
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static void BoxOf(in Matrix4x4 m, out float minX, out float maxX, out float minZ, out float maxZ)
+    {
+        float hx = 0.5f * (MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31));
+        float hz = 0.5f * (MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33));
+        minX = m.M41 - hx;
+        maxX = m.M41 + hx;
+        minZ = m.M43 - hz;
+        maxZ = m.M43 + hz;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static float TopOf(in Matrix4x4 m, bool plane) => m.M42 + (plane ? 0 : 0.5f * m.M22);
 
     /// <summary>Whether a renderer's surface lies flat to take shadows, and that surface; kept with its bounds (a
     /// filed renderer's in its cell).</summary>
@@ -64,15 +114,13 @@ internal sealed partial class RenderQueue
         // only surfaces lying flat: the local up axis must point up
         if (sy <= 1e-6f || m.M22 / sy < 0.98f) return false;
         if (!Matrix4x4.Invert(m, out var inv)) return false;
-        float hx = 0.5f * (MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31));
-        float hz = 0.5f * (MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33));
         receiver = new Receiver
         {
             WorldToLocal = inv,
-            Top = m.M42 + (mesh == PrimitiveMesh.Plane ? 0 : 0.5f * m.M22),
+            Top = TopOf(in m, mesh == PrimitiveMesh.Plane),
             Round = mesh == PrimitiveMesh.Cylinder,
-            MinX = m.M41 - hx, MaxX = m.M41 + hx, MinZ = m.M43 - hz, MaxZ = m.M43 + hz,
         };
+        BoxOf(in m, out receiver.MinX, out receiver.MaxX, out receiver.MinZ, out receiver.MaxZ);
         return true;
     }
 
@@ -119,14 +167,15 @@ internal sealed partial class RenderQueue
     }
 
     /// <summary>The highest receiver top under a caster wins; the order receivers come in does not matter.</summary>
-    void TryReceiver(in Receiver rec, int c)
+    void TryReceiver(in Ground rec, int c)
     {
         ref readonly var caster = ref _casters[c];
         // the ground must be under the object, not above its feet
         if (rec.Top > caster.Bottom + 0.05f || rec.Top <= _casterBest[c]) return;
         float cx = caster.Centre.X, cz = caster.Centre.Z;
         if (cx < rec.MinX || cx > rec.MaxX || cz < rec.MinZ || cz > rec.MaxZ) return;
-        var local = Vector3.Transform(new Vector3(cx, rec.Top, cz), rec.WorldToLocal);
+        ref readonly var toLocal = ref rec.Loose is { } loose ? ref loose._receiver.WorldToLocal : ref rec.Filed![rec.Index].WorldToLocal;
+        var local = Vector3.Transform(new Vector3(cx, rec.Top, cz), toLocal);
         bool inside = rec.Round
             ? local.X * local.X + local.Z * local.Z <= 0.25f
             : MathF.Abs(local.X) <= 0.5f && MathF.Abs(local.Z) <= 0.5f;

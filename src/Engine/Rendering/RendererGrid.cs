@@ -30,6 +30,10 @@ internal sealed class RendererGrid
         Flat = 16,
         /// <summary>Stands in for its detail group's near parts: drawn while the group is small on screen.</summary>
         FarPart = 32,
+        /// <summary>A flat member's top is a disc (a cylinder's).</summary>
+        RoundTop = 64,
+        /// <summary>A flat member's top is its middle (a plane's).</summary>
+        PlaneTop = 128,
     }
 
     /// <summary>
@@ -64,6 +68,8 @@ internal sealed class RendererGrid
         /// <summary><see cref="Center"/> and <see cref="Radius"/> as of the last member filed.</summary>
         public Vector3 Ball;
         public float BallRadius;
+        /// <summary>Its place in its region's <see cref="Region.Cells"/> and <see cref="Region.Balls"/>.</summary>
+        public int RegionIndex;
 
         /// <summary>A ball holding every member whole: the cell's column between its lowest and highest member,
         /// widened by the largest size a filed renderer may have.</summary>
@@ -83,9 +89,19 @@ internal sealed class RendererGrid
     /// <summary>Cells gathered by the square of this width their centre lies in, so a camera passes over far ones at once.</summary>
     public const float RegionSize = 256f;
 
+    /// <summary>A cell's ball, kept in its region beside the others, so a view passes over the cells out of
+    /// its sight without reading them (a long course has hundreds inside the regions a view reaches).</summary>
+    internal struct CellBall
+    {
+        public Vector3 Centre;
+        public float Radius;
+    }
+
     internal sealed class Region
     {
         public readonly List<Cell> Cells = new();
+        /// <summary>The ball of each of <see cref="Cells"/>, in the same order.</summary>
+        public CellBall[] Balls = new CellBall[16];
         public Vector3 Centre;
         /// <summary>Holds the ball of every cell in it whole.</summary>
         public float Radius;
@@ -225,7 +241,8 @@ internal sealed class RendererGrid
         d.LayerBit = r._layerBit;
         d.Flags = FlagsOf(r) | (PrimitiveMeshes.HasLowDetail(r.Mesh) ? DrawFlags.LowDetail : 0);
         d.Group = r._detailGroup;
-        if (RenderQueue.TryFlatReceiver(r._boundsMesh, r._sy, in world, out cell.Receivers[at])) d.Flags |= DrawFlags.Flat;
+        if (RenderQueue.TryFlatReceiver(r._boundsMesh, r._sy, in world, out cell.Receivers[at]))
+            d.Flags |= DrawFlags.Flat | (r._boundsMesh == PrimitiveMesh.Cylinder ? DrawFlags.RoundTop : 0) | (r._boundsMesh == PrimitiveMesh.Plane ? DrawFlags.PlaneTop : 0);
         t._filedRenderer = r;
     }
 
@@ -239,7 +256,7 @@ internal sealed class RendererGrid
         ref var d = ref r._gridCell!.Draws[r._cellIndex];
         d.Color = r.Color;
         d.LayerBit = r._layerBit;
-        d.Flags = (d.Flags & (DrawFlags.LowDetail | DrawFlags.Flat)) | FlagsOf(r);
+        d.Flags = (d.Flags & (DrawFlags.LowDetail | DrawFlags.Flat | DrawFlags.RoundTop | DrawFlags.PlaneTop)) | FlagsOf(r);
         d.Group = r._detailGroup;
     }
 
@@ -253,7 +270,13 @@ internal sealed class RendererGrid
             _regions[key] = region = new Region { Centre = new Vector3((rx + 0.5f) * RegionSize, 0, (rz + 0.5f) * RegionSize) };
             Regions.Add(region);
         }
-        if (made) region.Cells.Add(cell);
+        if (made)
+        {
+            cell.RegionIndex = region.Cells.Count;
+            region.Cells.Add(cell);
+            if (region.Balls.Length < region.Cells.Count) Array.Resize(ref region.Balls, region.Balls.Length * 2);
+        }
+        region.Balls[cell.RegionIndex] = new CellBall { Centre = cell.Ball, Radius = cell.BallRadius };
         // a little over, so rounding never leaves a cell's ball poking out of its region's
         region.Radius = MathF.Max(region.Radius, Vector3.Distance(region.Centre, cell.Ball) + cell.BallRadius + 0.01f);
     }

@@ -294,4 +294,31 @@ public sealed class AnimatorTests : IDisposable
         Assert.Single(_f.LogLines.Entries, e => e.Message.Contains("'Missing'"));
         Assert.Single(_f.LogLines.Entries, e => e.Message.Contains("'nope'"));
     }
+
+    [Fact]
+    public void AHeldPose_LeavesItsBonesUnmoved_WhileAMovingOneMovesOn()
+    {
+        var turn = MathUtil.Euler(0, 40, 0);
+        var c = new AnimatorController("c");
+        c.AddState("Pose", new AnimationClip("pose", 1f, true)
+            .Position("Arm", Interpolation.Linear, (0, new Vector3(1, 2, 3)), (1, new Vector3(1, 2, 3)))
+            .Rotation("Arm", Interpolation.Linear, (0, turn), (1, turn))
+            .Position("Leg", Interpolation.Linear, (0, Vector3.Zero), (1, new Vector3(10, 0, 0))));
+        var (o, _) = Make(c);
+        var arm = new SceneObject("Arm", o.Transform).Transform;
+        var hand = new SceneObject("Hand", arm).Transform;
+        var leg = new SceneObject("Leg", o.Transform).Transform;
+        _f.Step(2);
+        _ = hand.Position;
+        uint armVersion = arm.Version, handVersion = hand.Version, legVersion = leg.Version;
+
+        _f.Step(3);
+
+        // the held bone is written with the value it has: nothing below it is marked moved
+        Assert.Equal(armVersion, arm.Version);
+        Assert.Equal(handVersion, hand.Version);
+        Assert.NotEqual(legVersion, leg.Version);
+        Assert.Equal(new Vector3(1, 2, 3), arm.LocalPosition);
+        Assert.True(MathUtil.Angle(turn, arm.LocalRotation) < 0.01f);
+    }
 }
