@@ -65,6 +65,8 @@ internal sealed class RendererGrid
         public int X, Z;
         public float Size = CellSize;
         public float MinY = float.MaxValue, MaxY = float.MinValue;
+        /// <summary>The largest radius of any member filed here (kept when members leave, like the heights).</summary>
+        public float MemberRadius;
         /// <summary><see cref="Center"/> and <see cref="Radius"/> as of the last member filed.</summary>
         public Vector3 Ball;
         public float BallRadius;
@@ -72,19 +74,24 @@ internal sealed class RendererGrid
         public int RegionIndex;
 
         /// <summary>A ball holding every member whole: the cell's column between its lowest and highest member,
-        /// widened by the largest size a filed renderer may have.</summary>
+        /// widened by the largest member (with room for rounding), at most by the largest size a member of this width
+        /// may have. A cell of small things so reaches little beyond its column, and is more often wholly in view
+        /// or wholly out of it.</summary>
         public Vector3 Center => new((X + 0.5f) * Size, (MinY + MaxY) * 0.5f, (Z + 0.5f) * Size);
         public float Radius
         {
             get
             {
                 float h = Size * 0.5f, dy = (MaxY - MinY) * 0.5f;
-                return MathF.Sqrt(2f * h * h + dy * dy) + Size;
+                return MathF.Sqrt(2f * h * h + dy * dy) + MathF.Min(Size, MemberRadius + RoundingRoom);
             }
         }
     }
 
     public readonly List<Cell> Cells = new();
+
+    // far above the rounding of a place a few thousand units out, or of which cell a place on a border falls in
+    const float RoundingRoom = 0.05f;
 
     /// <summary>Cells gathered by the square of this width their centre lies in, so a camera passes over far ones at once.</summary>
     public const float RegionSize = 256f;
@@ -217,6 +224,7 @@ internal sealed class RendererGrid
         }
         cell.MinY = MathF.Min(cell.MinY, p.Y);
         cell.MaxY = MathF.Max(cell.MaxY, p.Y);
+        cell.MemberRadius = MathF.Max(cell.MemberRadius, r._radius);
         cell.Ball = cell.Center;
         cell.BallRadius = cell.Radius;
         Enclose(cell, made);
