@@ -152,10 +152,10 @@ public class Transform
         get { Refresh(); return _localToWorld; }
     }
 
-    /// <summary>The local-to-world matrix in place, for per-frame readers that would otherwise copy it.</summary>
-    /// <summary>The stored world placement, as of the last refresh.</summary>
+    /// <summary>The stored world placement, as of the last refresh (not refreshed here: for a cache hint's address).</summary>
     internal ref readonly Matrix4x4 WorldMatrixUnchecked => ref _localToWorld;
 
+    /// <summary>The local-to-world matrix in place, for per-frame readers that would otherwise copy it.</summary>
     internal ref readonly Matrix4x4 WorldMatrix
     {
         get

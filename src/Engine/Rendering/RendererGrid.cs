@@ -240,31 +240,30 @@ internal sealed class RendererGrid
         cell.Items[at] = r;
         ref var d = ref cell.Draws[at];
         d.World = world;
-        d.Color = r.Color;
         d.Radius = r._radius;
         d.DetailRadius = r._detailRadius;
         d.Sx = r._sx;
         d.Sz = r._sz;
         d.MeshSlot = r._meshSlot;
-        d.LayerBit = r._layerBit;
-        d.Flags = FlagsOf(r) | (PrimitiveMeshes.HasLowDetail(r.Mesh) ? DrawFlags.LowDetail : 0);
-        d.Group = r._detailGroup;
+        d.Flags = PrimitiveMeshes.HasLowDetail(r.Mesh) ? DrawFlags.LowDetail : 0;
         if (RenderQueue.TryFlatReceiver(r._boundsMesh, r._sy, in world, out cell.Receivers[at]))
             d.Flags |= DrawFlags.Flat | (r._boundsMesh == PrimitiveMesh.Cylinder ? DrawFlags.RoundTop : 0) | (r._boundsMesh == PrimitiveMesh.Plane ? DrawFlags.PlaneTop : 0);
+        Restyle(r);
         t._filedRenderer = r;
     }
 
-    static DrawFlags FlagsOf(MeshRenderer r) =>
-        (r.Unlit ? DrawFlags.Unlit : 0) | (r.CastsBlobShadow ? DrawFlags.CastsShadow : 0) | (r.ReceivesBlobShadows ? DrawFlags.ReceivesShadows : 0) |
-        (r._detailFar ? DrawFlags.FarPart : 0);
+    // the flags that come of the mesh and the placement: they stay while the renderer stays filed
+    const DrawFlags Measured = DrawFlags.LowDetail | DrawFlags.Flat | DrawFlags.RoundTop | DrawFlags.PlaneTop;
 
-    /// <summary>A filed renderer's colour or flags changed: its copy follows.</summary>
+    /// <summary>A filed renderer's colour, flags, layer or detail group, copied into its cell (when filed, and
+    /// whenever one of them changes).</summary>
     internal static void Restyle(MeshRenderer r)
     {
         ref var d = ref r._gridCell!.Draws[r._cellIndex];
         d.Color = r.Color;
         d.LayerBit = r._layerBit;
-        d.Flags = (d.Flags & (DrawFlags.LowDetail | DrawFlags.Flat | DrawFlags.RoundTop | DrawFlags.PlaneTop)) | FlagsOf(r);
+        d.Flags = (d.Flags & Measured) | (r.Unlit ? DrawFlags.Unlit : 0) | (r.CastsBlobShadow ? DrawFlags.CastsShadow : 0) |
+            (r.ReceivesBlobShadows ? DrawFlags.ReceivesShadows : 0) | (r._detailFar ? DrawFlags.FarPart : 0);
         d.Group = r._detailGroup;
     }
 
