@@ -15,8 +15,9 @@ public static class BushContent
     /// <summary>
     /// Works out every kind's opening and hedge layout now, before the first frame: the opening poses the pair a
     /// hundred times, and left to the intro's bush it would be most of that scene's frame; the layout's loops,
-    /// left to the stage loads, were compiled again mid-loop on the main thread (tens of ms) on later stages. The figures' animation sets are made
-    /// here too, rather than by the first stage's build: none depends on anything in the run.
+    /// left to the stage loads, would be compiled again mid-loop on the main thread (tens of ms) on later stages.
+    /// The figures' animation sets are made here too, rather than by the first stage's build: none depends on
+    /// anything in the run.
     /// </summary>
     public static void Prepare()
     {

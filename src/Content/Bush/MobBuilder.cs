@@ -17,6 +17,11 @@ public static class MobBuilder
     public const float FarPoseDistance = 100f;
     public const int FarPoseEvery = 2;
 
+    /// <summary>Beyond this distance a standing figure poses every <see cref="FartherPoseEvery"/> frames: it is then
+    /// at most 9 pixels tall on a 960-pixel view, deep in the fog.</summary>
+    public const float FartherPoseDistance = 175f;
+    public const int FartherPoseEvery = 4;
+
     static AnimatorController? _controller;
 
     /// <summary>The states a figure can stand in.</summary>
@@ -50,6 +55,8 @@ public static class MobBuilder
         animator.CullDistance = PoseReach;
         animator.FarPoseDistance = FarPoseDistance;
         animator.FarPoseEvery = FarPoseEvery;
+        animator.FartherPoseDistance = FartherPoseDistance;
+        animator.FartherPoseEvery = FartherPoseEvery;
         var code = root.AddComponent<MobCode>();
         code.SKIN_NAME = m.skin;
         code.POSE_NAME = m.pose;

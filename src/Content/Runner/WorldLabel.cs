@@ -78,7 +78,7 @@ public sealed class WorldLabel : Component
     /// <summary>
     /// Most labels of a long course lie far ahead, far behind or behind the camera: their depth, read off the
     /// camera's forward axis, is outside what shows by more than the projection's rounding, so they are hidden
-    /// without projecting them. Near the bounds the full projection decides as before.
+    /// without projecting them. Near the bounds the full projection decides.
     /// </summary>
     bool SurelyOutOfDepth(Transform eye, Vector3 at)
     {

@@ -193,8 +193,10 @@ public sealed partial class Animator
         if ((float.IsPositiveInfinity(d) && float.IsPositiveInfinity(far)) || _system is not { HasEye: true } s) return false;
         float d2 = System.Numerics.Vector3.DistanceSquared(Transform.Position, s.Eye);
         if (d2 > d * d) return true;
-        int every = FarPoseEvery;
-        return every > 1 && d2 > far * far && (s.Frame + _poseTurn) % every != 0;
+        if (!(d2 > far * far)) return false;
+        float farther = FartherPoseDistance;
+        int every = d2 > farther * farther ? FartherPoseEvery : FarPoseEvery;
+        return every > 1 && (s.Frame + _poseTurn) % every != 0;
     }
 
     bool Ready(AnimatorTransition t, AnimatorState source, double prevNorm, double norm)

@@ -48,6 +48,16 @@ public sealed partial class Animator : Component, IAnimated, IEventHost
     /// <summary>Frames between pose samples beyond <see cref="FarPoseDistance"/>; 1 samples every frame.</summary>
     public int FarPoseEvery { get; set; } = 1;
 
+    /// <summary>
+    /// Beyond this distance (and beyond <see cref="FarPoseDistance"/>) the pose is sampled every
+    /// <see cref="FartherPoseEvery"/> frames instead. A multiple of <see cref="FarPoseEvery"/> keeps a figure that
+    /// crosses the line on the frames it posed on before.
+    /// </summary>
+    public float FartherPoseDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Frames between pose samples beyond <see cref="FartherPoseDistance"/>.</summary>
+    public int FartherPoseEvery { get; set; } = 1;
+
     int _poseTurn = -1;
 
     public bool GetBool(string name)

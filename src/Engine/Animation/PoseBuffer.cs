@@ -127,9 +127,9 @@ internal sealed class PoseBuffer
             _last[s] = v;
             switch (property)
             {
-                case CurveProperty.LocalPosition: t.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
-                case CurveProperty.LocalRotation: t.LocalRotation = AnimationCurve.ToQuaternion(v); break;
-                case CurveProperty.LocalScale: t.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
+                case CurveProperty.LocalPosition: t.SetLocalPositionIfChanged(new Vector3(v.X, v.Y, v.Z)); break;
+                case CurveProperty.LocalRotation: t.SetLocalRotationIfChanged(AnimationCurve.ToQuaternion(v)); break;
+                case CurveProperty.LocalScale: t.SetLocalScaleIfChanged(new Vector3(v.X, v.Y, v.Z)); break;
                 case CurveProperty.Active: t.SceneObject.SetActive(v.X >= 0.5f); break;
                 default:
                     try { _float[s]!.Set(t.SceneObject, v.X); }

@@ -131,7 +131,7 @@ public static class CodePrewarm
                 foreach (var called in calls)
                 {
                     if (called.ContainsGenericParameters || !IsInstantiation(called) || !seen.Add(called)) continue;
-                    if (PrepareClosed(called)) next.Add(called);
+                    if (Prepare(called)) next.Add(called);
                 }
             }
             level = next;
@@ -140,30 +140,25 @@ public static class CodePrewarm
 
     static bool IsInstantiation(MethodBase m) => m.IsGenericMethod || m.DeclaringType is { IsConstructedGenericType: true };
 
-    static bool PrepareClosed(MethodBase method)
-    {
-        if (method.IsAbstract) return false;
-        try
-        {
-            if (method.GetMethodBody() == null) return false;
-            var typeArgs = method.DeclaringType is { IsGenericType: true } t ? t.GetGenericArguments() : Type.EmptyTypes;
-            var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : Type.EmptyTypes;
-            var inst = new RuntimeTypeHandle[typeArgs.Length + methodArgs.Length];
-            for (int i = 0; i < typeArgs.Length; i++) inst[i] = typeArgs[i].TypeHandle;
-            for (int i = 0; i < methodArgs.Length; i++) inst[typeArgs.Length + i] = methodArgs[i].TypeHandle;
-            RuntimeHelpers.PrepareMethod(method.MethodHandle, inst);
-            return true;
-        }
-        catch (Exception) { return false; }
-    }
-
+    /// <summary>Compiles one method, generic code for its own closed type arguments; false when it has no body
+    /// here or cannot be prepared.</summary>
     static bool Prepare(MethodBase method)
     {
         if (method.IsAbstract) return false;
         try
         {
             if (method.GetMethodBody() == null) return false;
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            if (!IsInstantiation(method))
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                return true;
+            }
+            var typeArgs = method.DeclaringType is { IsGenericType: true } t ? t.GetGenericArguments() : Type.EmptyTypes;
+            var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : Type.EmptyTypes;
+            var inst = new RuntimeTypeHandle[typeArgs.Length + methodArgs.Length];
+            for (int i = 0; i < typeArgs.Length; i++) inst[i] = typeArgs[i].TypeHandle;
+            for (int i = 0; i < methodArgs.Length; i++) inst[typeArgs.Length + i] = methodArgs[i].TypeHandle;
+            RuntimeHelpers.PrepareMethod(method.MethodHandle, inst);
             return true;
         }
         catch (Exception) { return false; }

@@ -24,8 +24,29 @@ public class Transform
     // the physics body the world's sync skips while this transform keeps its version
     internal PhysicsBody? _syncWatch;
 
+    // A move's dirty walk passes over children that are inactive in the hierarchy (the hidden outfits on a
+    // figure's bones, say): no one draws or touches them, and a figure has many. The parent then only notes that
+    // its sleeping children are behind, and they are caught up before anything reads them or they wake, so what
+    // they read is what the full walk would have given.
+    // mirrors !SceneObject's active-in-hierarchy flag, kept by SceneObject
+    internal bool _asleep;
+    // a walk of this transform passed over its sleeping children
+    bool _asleepBehind;
+    // _awake (children awake, in child order) and _hasAsleep need rebuilding
+    bool _childStatesStale = true;
+    bool _hasAsleep;
+    List<Transform>? _awake;
+    uint _version;
+
     /// <summary>Bumped whenever the world placement of this transform may have changed (also through a parent).</summary>
-    public uint Version { get; private set; }
+    public uint Version
+    {
+        get
+        {
+            if (_asleep) CatchUp();
+            return _version;
+        }
+    }
 
     public SceneObject SceneObject => _object;
     public string Name => _object.Name;
@@ -71,6 +92,34 @@ public class Transform
         set { _localScale = value; MarkDirty(); }
     }
 
+    // A pose writes each of its bones every frame. A bone that keeps its value (a held pose, a still part of a
+    // clip) has not moved, so it marks no children dirty and tells neither the renderer grid nor the physics sync.
+    // The values are compared bit for bit, so a write that differs only in the sign of a zero still goes through.
+    internal void SetLocalPositionIfChanged(Vector3 value)
+    {
+        if (!Same(value, _localPosition)) LocalPosition = value;
+    }
+
+    internal void SetLocalRotationIfChanged(Quaternion value)
+    {
+        var q = Quaternion.Normalize(value);
+        if (!Same(q, _localRotation))
+        {
+            _localRotation = q;
+            MarkDirty();
+        }
+    }
+
+    internal void SetLocalScaleIfChanged(Vector3 value)
+    {
+        if (!Same(value, _localScale)) LocalScale = value;
+    }
+
+    static bool Same(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+    static bool Same(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+    static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+
     /// <summary>World position.</summary>
     public Vector3 Position
     {
@@ -103,15 +152,15 @@ public class Transform
         get { Refresh(); return _localToWorld; }
     }
 
-    /// <summary>The local-to-world matrix in place, for per-frame readers that would otherwise copy it.</summary>
-    /// <summary>The stored world placement, as of the last refresh.</summary>
+    /// <summary>The stored world placement, as of the last refresh (not refreshed here: for a cache hint's address).</summary>
     internal ref readonly Matrix4x4 WorldMatrixUnchecked => ref _localToWorld;
 
+    /// <summary>The local-to-world matrix in place, for per-frame readers that would otherwise copy it.</summary>
     internal ref readonly Matrix4x4 WorldMatrix
     {
         get
         {
-            if (_dirty) Refresh();
+            if (_dirty || _asleep) Refresh();
             return ref _localToWorld;
         }
     }
@@ -179,10 +228,12 @@ public class Transform
 
         bool wasActive = _object.ActiveInHierarchy;
         var oldScene = _object.Scene;
+        if (_asleep) CatchUp();
+        if (_parent != null) _parent._childStatesStale = true;
         _parent?._children.Remove(this);
         if (_parent == null) oldScene?.RemoveRoot(_object);
         _parent = parent;
-        if (parent != null) parent._children.Add(this);
+        if (parent != null) { parent._children.Add(this); parent._childStatesStale = true; }
         else (oldScene ?? _object.Engine.CreationScene).AddRoot(_object);
 
         if (worldPositionStays)
@@ -202,6 +253,7 @@ public class Transform
     {
         _parent = parent;
         parent._children.Add(this);
+        parent._childStatesStale = true;
         MarkDirty();
     }
 
@@ -217,6 +269,7 @@ public class Transform
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        _parent._childStatesStale = true;
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -252,7 +305,7 @@ public class Transform
     {
         // a dirty transform always has dirty descendants, so an already-dirty one needs no walk; the walk is apart,
         // so this part stays small enough to go inline into the setters
-        Version++;
+        _version++;
         if (_filedRenderer != null) _filedRenderer.Moved();
         if (_syncWatch != null) _syncWatch.Wake();
         if (!_dirty) MarkDirtyWalk();
@@ -261,11 +314,61 @@ public class Transform
     void MarkDirtyWalk()
     {
         _dirty = true;
+        if (_childStatesStale) SortChildStates();
+        if (_hasAsleep && !_asleep)
+        {
+            _asleepBehind = true;
+            var awake = _awake!;
+            for (int i = 0; i < awake.Count; i++) awake[i].MarkDirty();
+            return;
+        }
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    void SortChildStates()
+    {
+        _childStatesStale = false;
+        _hasAsleep = false;
+        _awake?.Clear();
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var c = _children[i];
+            if (c._asleep) _hasAsleep = true;
+            else (_awake ??= new List<Transform>(_children.Count)).Add(c);
+        }
+        _awake ??= new List<Transform>();
+    }
+
+    /// <summary>Gives this sleeping transform the marks the walks it was passed over in would have given it.</summary>
+    void CatchUp()
+    {
+        // sleep reaches down from its topmost sleeper, whose parent is awake: only that parent can be behind
+        var top = this;
+        while (top._parent is { _asleep: true } p) top = p;
+        top._parent?.CatchUpAsleepChildren();
+    }
+
+    void CatchUpAsleepChildren()
+    {
+        if (!_asleepBehind) return;
+        _asleepBehind = false;
+        for (int i = 0; i < _children.Count; i++)
+            if (_children[i]._asleep) _children[i].MarkDirty();
+    }
+
+    /// <summary>Its object became active or inactive in the hierarchy (parents are told before their children).</summary>
+    internal void SetAsleep(bool asleep)
+    {
+        if (asleep == _asleep) return;
+        if (asleep) CatchUpAsleepChildren();   // about to sleep with its own sleepers behind: sleep would hide that
+        else CatchUp();                         // waking: take the marks it slept through
+        _asleep = asleep;
+        if (_parent != null) _parent._childStatesStale = true;
     }
 
     void Refresh()
     {
+        if (_asleep) CatchUp();
         if (!_dirty) return;
         var local = LocalMatrix(_localPosition, _localRotation, _localScale);
         if (_parent == null)

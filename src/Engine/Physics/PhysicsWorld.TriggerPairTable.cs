@@ -28,9 +28,6 @@ public sealed partial class PhysicsWorld
 
         public int Count => _slots.Count;
 
-        /// <summary>Slots below this may hold a pair.</summary>
-        public int SlotBound => _used;
-
         public bool TryGetSlot(ulong key, out int slot) => _slots.TryGetValue(key, out slot);
 
         public ref PairState this[int slot] => ref _states[slot];

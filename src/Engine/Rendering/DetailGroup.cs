@@ -40,7 +40,7 @@ public sealed class DetailGroup : Component
         ArgumentNullException.ThrowIfNull(renderer);
         renderer._detailGroup = this;
         renderer._detailFar = far;
-        if (renderer._gridCell != null) RendererGrid.Restyle(renderer);
+        renderer.Restyled();
     }
 
     /// <summary>Decides for one view, once per built view; <paramref name="pixelScale"/> is pixels per unit at depth 1

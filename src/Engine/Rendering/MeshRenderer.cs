@@ -26,44 +26,24 @@ public sealed class MeshRenderer : Component, ISwapListMember
     Color _color = Color.White;
     bool _unlit, _castsBlobShadow, _receivesBlobShadows = true;
 
-    public Color Color
-    {
-        get => _color;
-        set
-        {
-            _color = value;
-            if (_gridCell != null) RendererGrid.Restyle(this);
-        }
-    }
+    public Color Color { get => _color; set => Restyle(ref _color, value); }
     /// <summary>Unlit (glowing) rather than shaded.</summary>
-    public bool Unlit
-    {
-        get => _unlit;
-        set
-        {
-            _unlit = value;
-            if (_gridCell != null) RendererGrid.Restyle(this);
-        }
-    }
+    public bool Unlit { get => _unlit; set => Restyle(ref _unlit, value); }
     /// <summary>Draws a soft blob shadow on the ground below it.</summary>
-    public bool CastsBlobShadow
-    {
-        get => _castsBlobShadow;
-        set
-        {
-            _castsBlobShadow = value;
-            if (_gridCell != null) RendererGrid.Restyle(this);
-        }
-    }
+    public bool CastsBlobShadow { get => _castsBlobShadow; set => Restyle(ref _castsBlobShadow, value); }
     /// <summary>Blob shadows of other objects may fall on its top (flat boxes, planes and cylinders standing upright).</summary>
-    public bool ReceivesBlobShadows
+    public bool ReceivesBlobShadows { get => _receivesBlobShadows; set => Restyle(ref _receivesBlobShadows, value); }
+
+    void Restyle<T>(ref T field, T value)
     {
-        get => _receivesBlobShadows;
-        set
-        {
-            _receivesBlobShadows = value;
-            if (_gridCell != null) RendererGrid.Restyle(this);
-        }
+        field = value;
+        Restyled();
+    }
+
+    /// <summary>Its colour, flags, layer or detail group changed: a filed renderer's cell copy follows.</summary>
+    internal void Restyled()
+    {
+        if (_gridCell != null) RendererGrid.Restyle(this);
     }
 
     // what the render queue derives from the world placement, kept while the transform keeps its version
@@ -103,7 +83,7 @@ public sealed class MeshRenderer : Component, ISwapListMember
     internal void Relayer()
     {
         _layerBit = 1 << SceneObject.Layer;
-        if (_gridCell != null) RendererGrid.Restyle(this);
+        Restyled();
     }
 
     protected internal override void OnEnable()

@@ -16,6 +16,18 @@ internal sealed partial class RenderQueue
         public float MinX, MaxX, MinZ, MaxZ;
     }
 
+    /// <summary>A shadow-taking surface in view this frame: what the caster tests read, and where its inverse
+    /// placement lies (its cell's copy, or the loose renderer's own), read only for a caster above its box.</summary>
+    struct Ground
+    {
+        public float MinX, MaxX, MinZ, MaxZ;
+        public float Top;
+        public bool Round;
+        public int Index;
+        public Receiver[]? Filed;
+        public MeshRenderer? Loose;
+    }
+
     struct Caster
     {
         public Vector3 Centre;
@@ -25,7 +37,7 @@ internal sealed partial class RenderQueue
 
     Caster[] _casters = new Caster[32];
     int _casterCount;
-    Receiver[] _receivers = new Receiver[64];
+    Ground[] _receivers = new Ground[64];
     int _receiverCount;
 
     void AddCaster(in Matrix4x4 m, float sx, float sz)
@@ -46,14 +58,52 @@ internal sealed partial class RenderQueue
     {
         if (r._receiverState < 0) r._receiverState = TryFlatReceiver(r._boundsMesh, r._sy, in m, out r._receiver) ? 1 : 0;
         if (r._receiverState == 0) return;
-        AddReceiver(in r._receiver);
+        ref readonly var rec = ref r._receiver;
+        ref var g = ref NextGround();
+        g.MinX = rec.MinX;
+        g.MaxX = rec.MaxX;
+        g.MinZ = rec.MinZ;
+        g.MaxZ = rec.MaxZ;
+        g.Top = rec.Top;
+        g.Round = rec.Round;
+        g.Filed = null;
+        g.Loose = r;
     }
 
-    void AddReceiver(in Receiver receiver)
+    /// <summary>A filed surface in view: its box comes from the placement the filed loop has just read, so its
+    /// cell's receiver copy is read only if a caster stands above it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void AddFiledReceiver(in Matrix4x4 m, RendererGrid.DrawFlags flags, Receiver[] filed, int index)
+    {
+        ref var g = ref NextGround();
+        BoxOf(in m, out g.MinX, out g.MaxX, out g.MinZ, out g.MaxZ);
+        g.Top = TopOf(in m, (flags & RendererGrid.DrawFlags.PlaneTop) != 0);
+        g.Round = (flags & RendererGrid.DrawFlags.RoundTop) != 0;
+        g.Filed = filed;
+        g.Index = index;
+        g.Loose = null;
+    }
+
+    ref Ground NextGround()
     {
         if (_receiverCount == _receivers.Length) Array.Resize(ref _receivers, _receivers.Length * 2);
-        _receivers[_receiverCount++] = receiver;
+        return ref _receivers[_receiverCount++];
     }
+
+    // one rule for the box and the top, whether taken at filing or in the frame, so both give the same floats
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static void BoxOf(in Matrix4x4 m, out float minX, out float maxX, out float minZ, out float maxZ)
+    {
+        float hx = 0.5f * (MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31));
+        float hz = 0.5f * (MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33));
+        minX = m.M41 - hx;
+        maxX = m.M41 + hx;
+        minZ = m.M43 - hz;
+        maxZ = m.M43 + hz;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static float TopOf(in Matrix4x4 m, bool plane) => m.M42 + (plane ? 0 : 0.5f * m.M22);
 
     /// <summary>Whether a renderer's surface lies flat to take shadows, and that surface; kept with its bounds (a
     /// filed renderer's in its cell).</summary>
@@ -64,15 +114,13 @@ internal sealed partial class RenderQueue
         // only surfaces lying flat: the local up axis must point up
         if (sy <= 1e-6f || m.M22 / sy < 0.98f) return false;
         if (!Matrix4x4.Invert(m, out var inv)) return false;
-        float hx = 0.5f * (MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31));
-        float hz = 0.5f * (MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33));
         receiver = new Receiver
         {
             WorldToLocal = inv,
-            Top = m.M42 + (mesh == PrimitiveMesh.Plane ? 0 : 0.5f * m.M22),
+            Top = TopOf(in m, mesh == PrimitiveMesh.Plane),
             Round = mesh == PrimitiveMesh.Cylinder,
-            MinX = m.M41 - hx, MaxX = m.M41 + hx, MinZ = m.M43 - hz, MaxZ = m.M43 + hz,
         };
+        BoxOf(in m, out receiver.MinX, out receiver.MaxX, out receiver.MinZ, out receiver.MaxZ);
         return true;
     }
 
@@ -86,22 +134,8 @@ internal sealed partial class RenderQueue
     {
         if (_casterCount == 0 || _receiverCount == 0) return;
         if (Shadows.Length < _casterCount) Shadows = new SpriteInstance[Math.Max(_casterCount, Shadows.Length * 2)];
-        FileCasters(out float minX, out float minZ, out float maxX, out float maxZ, out float perCell, out int w, out int h);
-        for (int r = 0; r < _receiverCount; r++)
-        {
-            ref readonly var rec = ref _receivers[r];
-            if (rec.MaxX < minX || rec.MinX > maxX || rec.MaxZ < minZ || rec.MinZ > maxZ) continue;
-            int x0 = CellOf(rec.MinX, minX, perCell, w), x1 = CellOf(rec.MaxX, minX, perCell, w);
-            int z0 = CellOf(rec.MinZ, minZ, perCell, h), z1 = CellOf(rec.MaxZ, minZ, perCell, h);
-            if ((x1 - x0 + 1) * (z1 - z0 + 1) >= _casterCount)
-            {
-                for (int c = 0; c < _casterCount; c++) TryReceiver(in rec, c);
-                continue;
-            }
-            for (int z = z0; z <= z1; z++)
-                for (int cell = z * w + x0, last = z * w + x1; cell <= last; cell++)
-                    for (int k = _cellStart[cell], end = _cellStart[cell + 1]; k < end; k++) TryReceiver(in rec, _casterOrder[k]);
-        }
+        if (_casterCount <= FewCasters && Vector.IsHardwareAccelerated) MatchFewCasters();
+        else MatchByGrid();
         for (int c = 0; c < _casterCount; c++)
         {
             ref readonly var caster = ref _casters[c];
@@ -118,15 +152,93 @@ internal sealed partial class RenderQueue
         }
     }
 
+    /// <summary>Each receiver meets the casters filed in the cells under its box.</summary>
+    void MatchByGrid()
+    {
+        FileCasters(out float minX, out float minZ, out float maxX, out float maxZ, out float perCell, out int w, out int h);
+        for (int r = 0; r < _receiverCount; r++)
+        {
+            ref readonly var rec = ref _receivers[r];
+            if (rec.MaxX < minX || rec.MinX > maxX || rec.MaxZ < minZ || rec.MinZ > maxZ) continue;
+            int x0 = CellOf(rec.MinX, minX, perCell, w), x1 = CellOf(rec.MaxX, minX, perCell, w);
+            int z0 = CellOf(rec.MinZ, minZ, perCell, h), z1 = CellOf(rec.MaxZ, minZ, perCell, h);
+            if ((x1 - x0 + 1) * (z1 - z0 + 1) >= _casterCount)
+            {
+                for (int c = 0; c < _casterCount; c++) TryReceiver(in rec, c);
+                continue;
+            }
+            for (int z = z0; z <= z1; z++)
+                for (int cell = z * w + x0, last = z * w + x1; cell <= last; cell++)
+                    for (int k = _cellStart[cell], end = _cellStart[cell + 1]; k < end; k++) TryReceiver(in rec, _casterOrder[k]);
+        }
+    }
+
+    /// <summary>At most this many casters are matched against the receivers' boxes side by side rather than filed.</summary>
+    const int FewCasters = 32;
+
+    float[] _gMinX = new float[64], _gMaxX = new float[64], _gMinZ = new float[64], _gMaxZ = new float[64], _gTop = new float[64];
+
+    /// <summary>
+    /// Each of a few casters against every receiver, several receivers' boxes a step (a course's view has a
+    /// handful of casters over a few hundred surfaces, where filing them costs more than it saves). A receiver
+    /// left out is one <see cref="TryReceiver"/> turns down by the same comparisons; the rest go through it as
+    /// on the grid, so the highest top under each caster is the same.
+    /// </summary>
+    void MatchFewCasters()
+    {
+        int n = _receiverCount;
+        if (_casterBest.Length < _casterCount) _casterBest = new float[_casters.Length];
+        if (_gMinX.Length < n)
+        {
+            int size = Math.Max(n, _gMinX.Length * 2);
+            _gMinX = new float[size];
+            _gMaxX = new float[size];
+            _gMinZ = new float[size];
+            _gMaxZ = new float[size];
+            _gTop = new float[size];
+        }
+        for (int r = 0; r < n; r++)
+        {
+            ref readonly var rec = ref _receivers[r];
+            _gMinX[r] = rec.MinX;
+            _gMaxX[r] = rec.MaxX;
+            _gMinZ[r] = rec.MinZ;
+            _gMaxZ[r] = rec.MaxZ;
+            _gTop[r] = rec.Top;
+        }
+        int lanes = Vector<float>.Count;
+        for (int c = 0; c < _casterCount; c++)
+        {
+            _casterBest[c] = float.NegativeInfinity;
+            ref readonly var caster = ref _casters[c];
+            var cx = new Vector<float>(caster.Centre.X);
+            var cz = new Vector<float>(caster.Centre.Z);
+            var feet = new Vector<float>(caster.Bottom + 0.05f);
+            int r = 0;
+            for (; r + lanes <= n; r += lanes)
+            {
+                // the comparisons TryReceiver turns a receiver down by, lane by lane (a NaN turns none down, as there)
+                var off = Vector.GreaterThan(new Vector<float>(_gTop, r), feet)
+                    | Vector.LessThan(cx, new Vector<float>(_gMinX, r)) | Vector.GreaterThan(cx, new Vector<float>(_gMaxX, r))
+                    | Vector.LessThan(cz, new Vector<float>(_gMinZ, r)) | Vector.GreaterThan(cz, new Vector<float>(_gMaxZ, r));
+                if (Vector.EqualsAll(off, Vector<int>.AllBitsSet)) continue;
+                for (int k = 0; k < lanes; k++)
+                    if (off[k] == 0) TryReceiver(in _receivers[r + k], c);
+            }
+            for (; r < n; r++) TryReceiver(in _receivers[r], c);
+        }
+    }
+
     /// <summary>The highest receiver top under a caster wins; the order receivers come in does not matter.</summary>
-    void TryReceiver(in Receiver rec, int c)
+    void TryReceiver(in Ground rec, int c)
     {
         ref readonly var caster = ref _casters[c];
         // the ground must be under the object, not above its feet
         if (rec.Top > caster.Bottom + 0.05f || rec.Top <= _casterBest[c]) return;
         float cx = caster.Centre.X, cz = caster.Centre.Z;
         if (cx < rec.MinX || cx > rec.MaxX || cz < rec.MinZ || cz > rec.MaxZ) return;
-        var local = Vector3.Transform(new Vector3(cx, rec.Top, cz), rec.WorldToLocal);
+        ref readonly var toLocal = ref rec.Loose is { } loose ? ref loose._receiver.WorldToLocal : ref rec.Filed![rec.Index].WorldToLocal;
+        var local = Vector3.Transform(new Vector3(cx, rec.Top, cz), toLocal);
         bool inside = rec.Round
             ? local.X * local.X + local.Z * local.Z <= 0.25f
             : MathF.Abs(local.X) <= 0.5f && MathF.Abs(local.Z) <= 0.5f;

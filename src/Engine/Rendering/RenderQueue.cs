@@ -177,15 +177,17 @@ internal sealed partial class RenderQueue
             var region = regions[g];
             if (!frustum.Sees(Vector3.Transform(region.Centre, view), region.Radius)) continue;
             var cells = region.Cells;
+            var balls = region.Balls;
             for (int c = 0; c < cells.Count; c++)
             {
+                ref readonly var b = ref balls[c];
+                var ball = Vector3.Transform(b.Centre, view);
+                if (!frustum.Sees(ball, b.Radius)) continue;
                 var cell = cells[c];
                 int n = cell.Count;
                 if (n == 0) continue;
-                var ball = Vector3.Transform(cell.Ball, view);
-                if (!frustum.Sees(ball, cell.BallRadius)) continue;
                 // a cell wholly in view: its members' balls lie in its own, so each of them is in view too
-                bool inView = frustum.Holds(ball, cell.BallRadius);
+                bool inView = frustum.Holds(ball, b.Radius);
                 EnsureVisibleCapacity(VisibleCount + n);
                 // the cell's copy of what its members draw with, read in one stream: their placement stayed as filed
                 // (a move or a new mesh takes a renderer out), so neither renderer nor transform is touched
@@ -211,7 +213,7 @@ internal sealed partial class RenderQueue
                     if (reads) Place(visible, key, SortDepth(p.Z, d.Radius, d.Color.A), in d.World, d.Color);
                     visible++;
                     if ((flags & RendererGrid.DrawFlags.CastsShadow) != 0) AddCaster(in d.World, d.Sx, d.Sz);
-                    else if ((flags & ShadowTaking) == ShadowTaking) AddReceiver(in cell.Receivers[i]);
+                    else if ((flags & ShadowTaking) == ShadowTaking) AddFiledReceiver(in d.World, flags, cell.Receivers, i);
                 }
                 VisibleCount = visible;
             }

@@ -30,6 +30,10 @@ internal sealed class RendererGrid
         Flat = 16,
         /// <summary>Stands in for its detail group's near parts: drawn while the group is small on screen.</summary>
         FarPart = 32,
+        /// <summary>A flat member's top is a disc (a cylinder's).</summary>
+        RoundTop = 64,
+        /// <summary>A flat member's top is its middle (a plane's).</summary>
+        PlaneTop = 128,
     }
 
     /// <summary>
@@ -61,31 +65,50 @@ internal sealed class RendererGrid
         public int X, Z;
         public float Size = CellSize;
         public float MinY = float.MaxValue, MaxY = float.MinValue;
+        /// <summary>The largest radius of any member filed here (kept when members leave, like the heights).</summary>
+        public float MemberRadius;
         /// <summary><see cref="Center"/> and <see cref="Radius"/> as of the last member filed.</summary>
         public Vector3 Ball;
         public float BallRadius;
+        /// <summary>Its place in its region's <see cref="Region.Cells"/> and <see cref="Region.Balls"/>.</summary>
+        public int RegionIndex;
 
         /// <summary>A ball holding every member whole: the cell's column between its lowest and highest member,
-        /// widened by the largest size a filed renderer may have.</summary>
+        /// widened by the largest member (with room for rounding), at most by the largest size a member of this width
+        /// may have. A cell of small things so reaches little beyond its column, and is more often wholly in view
+        /// or wholly out of it.</summary>
         public Vector3 Center => new((X + 0.5f) * Size, (MinY + MaxY) * 0.5f, (Z + 0.5f) * Size);
         public float Radius
         {
             get
             {
                 float h = Size * 0.5f, dy = (MaxY - MinY) * 0.5f;
-                return MathF.Sqrt(2f * h * h + dy * dy) + Size;
+                return MathF.Sqrt(2f * h * h + dy * dy) + MathF.Min(Size, MemberRadius + RoundingRoom);
             }
         }
     }
 
     public readonly List<Cell> Cells = new();
 
+    // far above the rounding of a place a few thousand units out, or of which cell a place on a border falls in
+    const float RoundingRoom = 0.05f;
+
     /// <summary>Cells gathered by the square of this width their centre lies in, so a camera passes over far ones at once.</summary>
     public const float RegionSize = 256f;
+
+    /// <summary>A cell's ball, kept in its region beside the others, so a view passes over the cells out of
+    /// its sight without reading them (a long course has hundreds inside the regions a view reaches).</summary>
+    internal struct CellBall
+    {
+        public Vector3 Centre;
+        public float Radius;
+    }
 
     internal sealed class Region
     {
         public readonly List<Cell> Cells = new();
+        /// <summary>The ball of each of <see cref="Cells"/>, in the same order.</summary>
+        public CellBall[] Balls = new CellBall[16];
         public Vector3 Centre;
         /// <summary>Holds the ball of every cell in it whole.</summary>
         public float Radius;
@@ -201,6 +224,7 @@ internal sealed class RendererGrid
         }
         cell.MinY = MathF.Min(cell.MinY, p.Y);
         cell.MaxY = MathF.Max(cell.MaxY, p.Y);
+        cell.MemberRadius = MathF.Max(cell.MemberRadius, r._radius);
         cell.Ball = cell.Center;
         cell.BallRadius = cell.Radius;
         Enclose(cell, made);
@@ -216,30 +240,30 @@ internal sealed class RendererGrid
         cell.Items[at] = r;
         ref var d = ref cell.Draws[at];
         d.World = world;
-        d.Color = r.Color;
         d.Radius = r._radius;
         d.DetailRadius = r._detailRadius;
         d.Sx = r._sx;
         d.Sz = r._sz;
         d.MeshSlot = r._meshSlot;
-        d.LayerBit = r._layerBit;
-        d.Flags = FlagsOf(r) | (PrimitiveMeshes.HasLowDetail(r.Mesh) ? DrawFlags.LowDetail : 0);
-        d.Group = r._detailGroup;
-        if (RenderQueue.TryFlatReceiver(r._boundsMesh, r._sy, in world, out cell.Receivers[at])) d.Flags |= DrawFlags.Flat;
+        d.Flags = PrimitiveMeshes.HasLowDetail(r.Mesh) ? DrawFlags.LowDetail : 0;
+        if (RenderQueue.TryFlatReceiver(r._boundsMesh, r._sy, in world, out cell.Receivers[at]))
+            d.Flags |= DrawFlags.Flat | (r._boundsMesh == PrimitiveMesh.Cylinder ? DrawFlags.RoundTop : 0) | (r._boundsMesh == PrimitiveMesh.Plane ? DrawFlags.PlaneTop : 0);
+        Restyle(r);
         t._filedRenderer = r;
     }
 
-    static DrawFlags FlagsOf(MeshRenderer r) =>
-        (r.Unlit ? DrawFlags.Unlit : 0) | (r.CastsBlobShadow ? DrawFlags.CastsShadow : 0) | (r.ReceivesBlobShadows ? DrawFlags.ReceivesShadows : 0) |
-        (r._detailFar ? DrawFlags.FarPart : 0);
+    // the flags that come of the mesh and the placement: they stay while the renderer stays filed
+    const DrawFlags Measured = DrawFlags.LowDetail | DrawFlags.Flat | DrawFlags.RoundTop | DrawFlags.PlaneTop;
 
-    /// <summary>A filed renderer's colour or flags changed: its copy follows.</summary>
+    /// <summary>A filed renderer's colour, flags, layer or detail group, copied into its cell (when filed, and
+    /// whenever one of them changes).</summary>
     internal static void Restyle(MeshRenderer r)
     {
         ref var d = ref r._gridCell!.Draws[r._cellIndex];
         d.Color = r.Color;
         d.LayerBit = r._layerBit;
-        d.Flags = (d.Flags & (DrawFlags.LowDetail | DrawFlags.Flat)) | FlagsOf(r);
+        d.Flags = (d.Flags & Measured) | (r.Unlit ? DrawFlags.Unlit : 0) | (r.CastsBlobShadow ? DrawFlags.CastsShadow : 0) |
+            (r.ReceivesBlobShadows ? DrawFlags.ReceivesShadows : 0) | (r._detailFar ? DrawFlags.FarPart : 0);
         d.Group = r._detailGroup;
     }
 
@@ -253,7 +277,13 @@ internal sealed class RendererGrid
             _regions[key] = region = new Region { Centre = new Vector3((rx + 0.5f) * RegionSize, 0, (rz + 0.5f) * RegionSize) };
             Regions.Add(region);
         }
-        if (made) region.Cells.Add(cell);
+        if (made)
+        {
+            cell.RegionIndex = region.Cells.Count;
+            region.Cells.Add(cell);
+            if (region.Balls.Length < region.Cells.Count) Array.Resize(ref region.Balls, region.Balls.Length * 2);
+        }
+        region.Balls[cell.RegionIndex] = new CellBall { Centre = cell.Ball, Radius = cell.BallRadius };
         // a little over, so rounding never leaves a cell's ball poking out of its region's
         region.Radius = MathF.Max(region.Radius, Vector3.Distance(region.Centre, cell.Ball) + cell.BallRadius + 0.01f);
     }

@@ -187,6 +187,57 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void BeyondTheFartherPoseDistance_PosesEveryFourthFrame_OnFramesItsFarTierPosesOnToo()
+    {
+        new SceneObject("cam").AddComponent<Camera>();
+        var c = new AnimatorController("c");
+        c.AddState("Ramp", new AnimationClip("ramp", 10f, false).Position("Arm", Interpolation.Linear, (0, Vector3.Zero), (10, new Vector3(10, 0, 0))));
+        Transform Figure(float z)
+        {
+            var (o, a) = Make(c);
+            var arm = new SceneObject("Arm", o.Transform).Transform;
+            a.FarPoseDistance = 100f;
+            a.FarPoseEvery = 2;
+            a.FartherPoseDistance = 250f;
+            a.FartherPoseEvery = 4;
+            o.Transform.Position = new Vector3(0, 0, z);
+            return arm;
+        }
+        var farther = Figure(300f);
+        var near = Figure(50f);
+        _f.Step();
+
+        var posed = new List<int>();
+        for (int frame = 0; frame < 12; frame++)
+        {
+            float before = farther.LocalPosition.X;
+            _f.Step();
+            if (farther.LocalPosition.X != before)
+            {
+                posed.Add(frame);
+                Assert.Equal(near.LocalPosition.X, farther.LocalPosition.X, 4);   // the pose of the time reached
+            }
+        }
+        Assert.Equal(3, posed.Count);
+        Assert.Equal(4, posed[1] - posed[0]);
+        Assert.Equal(4, posed[2] - posed[1]);
+
+        // moved in to the far tier, it poses every other frame, on the same beat
+        farther.Parent!.Position = new Vector3(0, 0, 150f);
+        int last = posed[2];
+        for (int frame = 12; frame < 16; frame++)
+        {
+            float before = farther.LocalPosition.X;
+            _f.Step();
+            if (farther.LocalPosition.X != before) posed.Add(frame);
+        }
+        var later = posed.GetRange(3, posed.Count - 3);
+        Assert.Equal(2, later.Count);
+        Assert.Equal(2, later[1] - later[0]);
+        Assert.Equal(0, (later[0] - last) % 2);
+    }
+
+    [Fact]
     public void Event_AtTheExactEndOfAOneShot_FiresOnce()
     {
         var c = new AnimatorController("c");
@@ -293,5 +344,32 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal("A", a.GetCurrentStateInfo().Name);
         Assert.Single(_f.LogLines.Entries, e => e.Message.Contains("'Missing'"));
         Assert.Single(_f.LogLines.Entries, e => e.Message.Contains("'nope'"));
+    }
+
+    [Fact]
+    public void AHeldPose_LeavesItsBonesUnmoved_WhileAMovingOneMovesOn()
+    {
+        var turn = MathUtil.Euler(0, 40, 0);
+        var c = new AnimatorController("c");
+        c.AddState("Pose", new AnimationClip("pose", 1f, true)
+            .Position("Arm", Interpolation.Linear, (0, new Vector3(1, 2, 3)), (1, new Vector3(1, 2, 3)))
+            .Rotation("Arm", Interpolation.Linear, (0, turn), (1, turn))
+            .Position("Leg", Interpolation.Linear, (0, Vector3.Zero), (1, new Vector3(10, 0, 0))));
+        var (o, _) = Make(c);
+        var arm = new SceneObject("Arm", o.Transform).Transform;
+        var hand = new SceneObject("Hand", arm).Transform;
+        var leg = new SceneObject("Leg", o.Transform).Transform;
+        _f.Step(2);
+        _ = hand.Position;
+        uint armVersion = arm.Version, handVersion = hand.Version, legVersion = leg.Version;
+
+        _f.Step(3);
+
+        // the held bone is written with the value it has: nothing below it is marked moved
+        Assert.Equal(armVersion, arm.Version);
+        Assert.Equal(handVersion, hand.Version);
+        Assert.NotEqual(legVersion, leg.Version);
+        Assert.Equal(new Vector3(1, 2, 3), arm.LocalPosition);
+        Assert.True(MathUtil.Angle(turn, arm.LocalRotation) < 0.01f);
     }
 }

@@ -102,6 +102,26 @@ public sealed class RendererGridTests : IDisposable
     }
 
     [Fact]
+    public void ALargerRendererFiledBesideSmallOnes_IsSeenWhereItReachesIntoTheView()
+    {
+        _f.Camera(Vector3.Zero);
+        // one narrow cell right of the view: a pebble in it keeps the cell's reach short, out of sight
+        var pebble = _f.Mesh(PrimitiveMesh.Box, new Vector3(24, 0, 24), scale: new Vector3(0.2f, 0.2f, 0.2f));
+        StandStill();
+        var grid = RenderRegistry.Of(_f.Engine).Grid;
+        Assert.Equal(0, grid.LooseCount);
+        Assert.False(_f.Renderer.WasDrawn(pebble));
+
+        // a plank in the same cell whose left end comes into view: the cell must now reach that far
+        var plank = _f.Mesh(PrimitiveMesh.Box, new Vector3(17, 0, 30), scale: new Vector3(18, 0.2f, 1));
+        StandStill();
+        Assert.Equal(0, grid.LooseCount);
+        Assert.Single(grid.Cells);
+        Assert.True(_f.Renderer.WasDrawn(plank));
+        Assert.False(_f.Renderer.WasDrawn(pebble));
+    }
+
+    [Fact]
     public void AFiledRenderer_GivenALargerMesh_IsMeasuredAgain()
     {
         _f.Camera(Vector3.Zero);
