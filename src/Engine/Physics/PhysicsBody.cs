@@ -98,7 +98,7 @@ internal sealed class PhysicsBody
         }
     }
     long _movedAt;
-    /// <summary>Slots of the trigger pairs it is in (the world's pair table).</summary>
+    /// <summary>Its trigger pairs' slots in the world's trigger pair table (not the broad phase's pair table).</summary>
     public readonly List<int> PairSlots = new(PairRoom);
     /// <summary>Pairs a body is in before its list grows: a volume the pair of figures falls through meets up to about 30 colliders.</summary>
     const int PairRoom = 32;

@@ -153,7 +153,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     const int PairsPerNewShape = 2;
 
-    const string PairTable = "Jitter2.Collision.PairHashSet, Jitter2";
+    const string PairTableType = "Jitter2.Collision.PairHashSet";
+    const string PairTable = PairTableType + ", Jitter2";
 
     // read by reflection: a field of a type not ours cannot be reached by reference through an accessor
     static readonly System.Reflection.FieldInfo? PairTableField =
@@ -204,7 +205,7 @@ public sealed partial class PhysicsWorld
         if (_noPairRoom) return;
         try
         {
-            if (PairTableField?.GetValue(tree) is not { } table || table.GetType().FullName != "Jitter2.Collision.PairHashSet")
+            if (PairTableField?.GetValue(tree) is not { } table || table.GetType().FullName != PairTableType)
                 throw new MissingFieldException("potentialPairs");
             ResizePairTable(table, slots);
         }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Lisvane.Engine;
 
 /// <summary>
-/// The shared unit meshes, built once in code (no files, no GPU). Round ones come in four levels of detail
+/// The shared unit meshes, built once in code (no files, no GPU). Round ones come in five levels of detail
 /// chosen by size on screen (software GL pays for every triangle on one thread); capsules also come in several
 /// height-to-width ratios so their ends stay round.
 /// </summary>
@@ -51,7 +51,7 @@ internal static class PrimitiveMeshes
     public static float OutlineRadius(PrimitiveMesh mesh, float sx, float sz, float boundingRadius) =>
         mesh is PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone ? 0.5f * MathF.Max(sx, sz) : boundingRadius;
 
-    /// <summary>Whether a mesh has coarser versions (slot + 1 to slot + 3).</summary>
+    /// <summary>Whether a mesh has coarser versions (slot + 1 to slot + <see cref="Levels"/> - 1).</summary>
     public static bool HasLowDetail(PrimitiveMesh mesh) => mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone or PrimitiveMesh.Capsule;
 
     /// <summary>The slot of a mesh in its high-detail version; <paramref name="heightOverWidth"/> picks a capsule.</summary>

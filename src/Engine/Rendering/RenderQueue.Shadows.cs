@@ -134,6 +134,27 @@ internal sealed partial class RenderQueue
     {
         if (_casterCount == 0 || _receiverCount == 0) return;
         if (Shadows.Length < _casterCount) Shadows = new SpriteInstance[Math.Max(_casterCount, Shadows.Length * 2)];
+        if (_casterCount <= FewCasters && Vector.IsHardwareAccelerated) MatchFewCasters();
+        else MatchByGrid();
+        for (int c = 0; c < _casterCount; c++)
+        {
+            ref readonly var caster = ref _casters[c];
+            float best = _casterBest[c];
+            if (float.IsNegativeInfinity(best)) continue;
+            float height = MathF.Max(0, caster.Bottom - best);
+            float fade = 1f - height / (caster.Radius * 6f + 1f);
+            if (fade <= 0.02f) continue;
+            // a shadow grows a little and softens as the object rises
+            float size = caster.Radius * (1f + 0.25f * (1f - fade));
+            Shadows[ShadowCount++] = new SpriteInstance(
+                new Vector4(caster.Centre.X, best + 0.015f, caster.Centre.Z, size),
+                new Vector4(0, 0, 0, ShadowStrength * fade));
+        }
+    }
+
+    /// <summary>Each receiver meets the casters filed in the cells under its box.</summary>
+    void MatchByGrid()
+    {
         FileCasters(out float minX, out float minZ, out float maxX, out float maxZ, out float perCell, out int w, out int h);
         for (int r = 0; r < _receiverCount; r++)
         {
@@ -150,19 +171,61 @@ internal sealed partial class RenderQueue
                 for (int cell = z * w + x0, last = z * w + x1; cell <= last; cell++)
                     for (int k = _cellStart[cell], end = _cellStart[cell + 1]; k < end; k++) TryReceiver(in rec, _casterOrder[k]);
         }
+    }
+
+    /// <summary>At most this many casters are matched against the receivers' boxes side by side rather than filed.</summary>
+    const int FewCasters = 32;
+
+    float[] _gMinX = new float[64], _gMaxX = new float[64], _gMinZ = new float[64], _gMaxZ = new float[64], _gTop = new float[64];
+
+    /// <summary>
+    /// Each of a few casters against every receiver, several receivers' boxes a step (a course's view has a
+    /// handful of casters over a few hundred surfaces, where filing them costs more than it saves). A receiver
+    /// left out is one <see cref="TryReceiver"/> turns down by the same comparisons; the rest go through it as
+    /// on the grid, so the highest top under each caster is the same.
+    /// </summary>
+    void MatchFewCasters()
+    {
+        int n = _receiverCount;
+        if (_casterBest.Length < _casterCount) _casterBest = new float[_casters.Length];
+        if (_gMinX.Length < n)
+        {
+            int size = Math.Max(n, _gMinX.Length * 2);
+            _gMinX = new float[size];
+            _gMaxX = new float[size];
+            _gMinZ = new float[size];
+            _gMaxZ = new float[size];
+            _gTop = new float[size];
+        }
+        for (int r = 0; r < n; r++)
+        {
+            ref readonly var rec = ref _receivers[r];
+            _gMinX[r] = rec.MinX;
+            _gMaxX[r] = rec.MaxX;
+            _gMinZ[r] = rec.MinZ;
+            _gMaxZ[r] = rec.MaxZ;
+            _gTop[r] = rec.Top;
+        }
+        int lanes = Vector<float>.Count;
         for (int c = 0; c < _casterCount; c++)
         {
+            _casterBest[c] = float.NegativeInfinity;
             ref readonly var caster = ref _casters[c];
-            float best = _casterBest[c];
-            if (float.IsNegativeInfinity(best)) continue;
-            float height = MathF.Max(0, caster.Bottom - best);
-            float fade = 1f - height / (caster.Radius * 6f + 1f);
-            if (fade <= 0.02f) continue;
-            // a shadow grows a little and softens as the object rises
-            float size = caster.Radius * (1f + 0.25f * (1f - fade));
-            Shadows[ShadowCount++] = new SpriteInstance(
-                new Vector4(caster.Centre.X, best + 0.015f, caster.Centre.Z, size),
-                new Vector4(0, 0, 0, ShadowStrength * fade));
+            var cx = new Vector<float>(caster.Centre.X);
+            var cz = new Vector<float>(caster.Centre.Z);
+            var feet = new Vector<float>(caster.Bottom + 0.05f);
+            int r = 0;
+            for (; r + lanes <= n; r += lanes)
+            {
+                // the comparisons TryReceiver turns a receiver down by, lane by lane (a NaN turns none down, as there)
+                var off = Vector.GreaterThan(new Vector<float>(_gTop, r), feet)
+                    | Vector.LessThan(cx, new Vector<float>(_gMinX, r)) | Vector.GreaterThan(cx, new Vector<float>(_gMaxX, r))
+                    | Vector.LessThan(cz, new Vector<float>(_gMinZ, r)) | Vector.GreaterThan(cz, new Vector<float>(_gMaxZ, r));
+                if (Vector.EqualsAll(off, Vector<int>.AllBitsSet)) continue;
+                for (int k = 0; k < lanes; k++)
+                    if (off[k] == 0) TryReceiver(in _receivers[r + k], c);
+            }
+            for (; r < n; r++) TryReceiver(in _receivers[r], c);
         }
     }
 

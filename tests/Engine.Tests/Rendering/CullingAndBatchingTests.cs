@@ -136,8 +136,10 @@ public sealed class CullingAndBatchingTests : IDisposable
         Assert.Equal(1, _f.Renderer.LastFrame.BlobShadows);
     }
 
-    [Fact]
-    public void BlobShadows_OfAFieldOfCasters_FallOnTheHighestTopUnderEach()
+    [Theory]
+    [InlineData(false)] // hundreds of casters, filed by place
+    [InlineData(true)]  // a few, each matched against every receiver
+    public void BlobShadows_OfAFieldOfCasters_FallOnTheHighestTopUnderEach(bool few)
     {
         var camera = _f.Camera(new Vector3(0, 150, -20), lookAt: new Vector3(0, 0, 20));
         _f.Mesh(PrimitiveMesh.Box, new Vector3(0, -0.5f, 20), scale: new Vector3(200, 1, 200)); // ground, top at 0
@@ -154,6 +156,8 @@ public sealed class CullingAndBatchingTests : IDisposable
                 if (z == 0 && x >= -28 && x <= 28 && (x + 28) % 8 == 0) top = 1;
                 if (x == 0 && z is >= 28 and <= 32) top = 2;
                 if ((x - 20) * (x - 20) + (z - 30) * (z - 30) <= 4) top = 3;
+                // the few: every one over a raised top, and a sparse spread over the ground
+                if (few && top == 0 && (x % 20 != 0 || z % 20 != 0)) continue;
                 _f.Mesh(PrimitiveMesh.Sphere, new Vector3(x, top + 0.25f, z), scale: new Vector3(0.5f)).CastsBlobShadow = true;
                 expected[(x, z)] = top;
             }

@@ -10,6 +10,24 @@ public sealed class HudLayoutTests : IDisposable
 
     public void Dispose() => _f?.Dispose();
 
+    /// <summary>The game scene set up on a screen of the start size (the final size when none), <paramref name="then"/>
+    /// done, and the screen then resized to the final size if it started at another.</summary>
+    void StartStage(int width, int height, int startWidth, int startHeight, Action? then = null)
+    {
+        _f = startWidth > 0 ? new BushFixture(startWidth, startHeight) : new BushFixture(width, height);
+        _f.LoadGame();
+        _f.Step(3);
+        SceneManager.LoadScene(GameCode.SceneName);
+        _f.StepUntil(() => SceneObject.Find("GameCode")?.GetComponent<GameCode>() is { setup: true }, 60 * 5);
+        then?.Invoke();
+        _f.Step(2);
+        if (startWidth > 0)
+        {
+            _f.Engine.SetScreenSize(width, height);
+            _f.Step(2);
+        }
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 2340)]
@@ -25,17 +43,7 @@ public sealed class HudLayoutTests : IDisposable
     [InlineData(540, 960, 1920, 1080)]
     public void Hud_KeepsItsPartsApartAndOnScreen_AndTheGemsTargetIsTheCounter(int width, int height, int startWidth = 0, int startHeight = 0)
     {
-        _f = startWidth > 0 ? new BushFixture(startWidth, startHeight) : new BushFixture(width, height);
-        _f.LoadGame();
-        _f.Step(3);
-        SceneManager.LoadScene(GameCode.SceneName);
-        _f.StepUntil(() => SceneObject.Find("GameCode")?.GetComponent<GameCode>() is { setup: true }, 60 * 5);
-        _f.Step(2);
-        if (startWidth > 0)
-        {
-            _f.Engine.SetScreenSize(width, height);
-            _f.Step(2);
-        }
+        StartStage(width, height, startWidth, startHeight);
 
         Rect Box(string path) => SceneObject.Find("Canvas/ViewArea/" + path)!.Rect().ScreenRect;
         var parts = new (string Name, Rect Box)[]
@@ -187,18 +195,7 @@ public sealed class HudLayoutTests : IDisposable
     [InlineData(540, 960, 960, 540)]
     public void SettingsCard_ReadsOnEveryScreen_WithItsRowsApart_AndTakesTaps(int width, int height, int startWidth = 0, int startHeight = 0)
     {
-        _f = startWidth > 0 ? new BushFixture(startWidth, startHeight) : new BushFixture(width, height);
-        _f.LoadGame();
-        _f.Step(3);
-        SceneManager.LoadScene(GameCode.SceneName);
-        _f.StepUntil(() => SceneObject.Find("GameCode")?.GetComponent<GameCode>() is { setup: true }, 60 * 5);
-        BushRig.Main.pushedSettingButton();
-        _f.Step(2);
-        if (startWidth > 0)
-        {
-            _f.Engine.SetScreenSize(width, height);
-            _f.Step(2);
-        }
+        StartStage(width, height, startWidth, startHeight, static () => BushRig.Main.pushedSettingButton());
 
         var card = SceneObject.Find("Canvas/ViewArea/" + MainCode.SettingsName + "/Card")!;
         var whole = card.Rect().ScreenRect;
