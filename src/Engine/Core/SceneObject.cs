@@ -30,7 +30,6 @@ public sealed partial class SceneObject
         {
             transform.SetParentInitial(parent);
             _activeInHierarchy = parent.SceneObject.ActiveInHierarchy;
-            transform._asleep = !_activeInHierarchy;
             _destroyPending = parent.SceneObject._destroyPending;
         }
         else
@@ -113,7 +112,6 @@ public sealed partial class SceneObject
     {
         bool now = parentActive && _activeSelf;
         if (now == _activeInHierarchy) return;
-        Transform.SetAsleep(!now);
         _activeInHierarchy = now;
         // a hook may switch this object again (that nested switch then does the whole subtree): stop where it did
         for (int i = 0; i < _components.Count && _activeInHierarchy == now; i++)

@@ -24,29 +24,8 @@ public class Transform
     // the physics body the world's sync skips while this transform keeps its version
     internal PhysicsBody? _syncWatch;
 
-    // A move's dirty walk passes over children that are inactive in the hierarchy (the hidden outfits on a
-    // figure's bones, say): no one draws or touches them, and a figure has many. The parent then only notes that
-    // its sleeping children are behind, and they are caught up before anything reads them or they wake, so what
-    // they read is what the full walk would have given.
-    // mirrors !SceneObject's active-in-hierarchy flag, kept by SceneObject
-    internal bool _asleep;
-    // a walk of this transform passed over its sleeping children
-    bool _asleepBehind;
-    // _awake (children awake, in child order) and _hasAsleep need rebuilding
-    bool _childStatesStale = true;
-    bool _hasAsleep;
-    List<Transform>? _awake;
-    uint _version;
-
     /// <summary>Bumped whenever the world placement of this transform may have changed (also through a parent).</summary>
-    public uint Version
-    {
-        get
-        {
-            if (_asleep) CatchUp();
-            return _version;
-        }
-    }
+    public uint Version { get; private set; }
 
     public SceneObject SceneObject => _object;
     public string Name => _object.Name;
@@ -160,7 +139,7 @@ public class Transform
     {
         get
         {
-            if (_dirty || _asleep) Refresh();
+            if (_dirty) Refresh();
             return ref _localToWorld;
         }
     }
@@ -228,12 +207,10 @@ public class Transform
 
         bool wasActive = _object.ActiveInHierarchy;
         var oldScene = _object.Scene;
-        if (_asleep) CatchUp();
-        if (_parent != null) _parent._childStatesStale = true;
         _parent?._children.Remove(this);
         if (_parent == null) oldScene?.RemoveRoot(_object);
         _parent = parent;
-        if (parent != null) { parent._children.Add(this); parent._childStatesStale = true; }
+        if (parent != null) parent._children.Add(this);
         else (oldScene ?? _object.Engine.CreationScene).AddRoot(_object);
 
         if (worldPositionStays)
@@ -253,7 +230,6 @@ public class Transform
     {
         _parent = parent;
         parent._children.Add(this);
-        parent._childStatesStale = true;
         MarkDirty();
     }
 
@@ -269,7 +245,6 @@ public class Transform
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
-        _parent._childStatesStale = true;
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -305,7 +280,7 @@ public class Transform
     {
         // a dirty transform always has dirty descendants, so an already-dirty one needs no walk; the walk is apart,
         // so this part stays small enough to go inline into the setters
-        _version++;
+        Version++;
         if (_filedRenderer != null) _filedRenderer.Moved();
         if (_syncWatch != null) _syncWatch.Wake();
         if (!_dirty) MarkDirtyWalk();
@@ -314,61 +289,11 @@ public class Transform
     void MarkDirtyWalk()
     {
         _dirty = true;
-        if (_childStatesStale) SortChildStates();
-        if (_hasAsleep && !_asleep)
-        {
-            _asleepBehind = true;
-            var awake = _awake!;
-            for (int i = 0; i < awake.Count; i++) awake[i].MarkDirty();
-            return;
-        }
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
-    }
-
-    void SortChildStates()
-    {
-        _childStatesStale = false;
-        _hasAsleep = false;
-        _awake?.Clear();
-        for (int i = 0; i < _children.Count; i++)
-        {
-            var c = _children[i];
-            if (c._asleep) _hasAsleep = true;
-            else (_awake ??= new List<Transform>(_children.Count)).Add(c);
-        }
-        _awake ??= new List<Transform>();
-    }
-
-    /// <summary>Gives this sleeping transform the marks the walks it was passed over in would have given it.</summary>
-    void CatchUp()
-    {
-        // sleep reaches down from its topmost sleeper, whose parent is awake: only that parent can be behind
-        var top = this;
-        while (top._parent is { _asleep: true } p) top = p;
-        top._parent?.CatchUpAsleepChildren();
-    }
-
-    void CatchUpAsleepChildren()
-    {
-        if (!_asleepBehind) return;
-        _asleepBehind = false;
-        for (int i = 0; i < _children.Count; i++)
-            if (_children[i]._asleep) _children[i].MarkDirty();
-    }
-
-    /// <summary>Its object became active or inactive in the hierarchy (parents are told before their children).</summary>
-    internal void SetAsleep(bool asleep)
-    {
-        if (asleep == _asleep) return;
-        if (asleep) CatchUpAsleepChildren();   // about to sleep with its own sleepers behind: sleep would hide that
-        else CatchUp();                         // waking: take the marks it slept through
-        _asleep = asleep;
-        if (_parent != null) _parent._childStatesStale = true;
     }
 
     void Refresh()
     {
-        if (_asleep) CatchUp();
         if (!_dirty) return;
         var local = LocalMatrix(_localPosition, _localRotation, _localScale);
         if (_parent == null)
