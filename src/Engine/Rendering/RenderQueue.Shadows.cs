@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lisvane.Engine;
 
@@ -72,7 +73,7 @@ internal sealed partial class RenderQueue
 
     /// <summary>A filed surface in view: its box comes from the placement the filed loop has just read, so its
     /// cell's receiver copy is read only if a caster stands above it.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void AddFiledReceiver(in Matrix4x4 m, RendererGrid.DrawFlags flags, Receiver[] filed, int index)
     {
         ref var g = ref NextGround();
@@ -86,12 +87,12 @@ internal sealed partial class RenderQueue
 
     ref Ground NextGround()
     {
-        if (_receiverCount == _receivers.Length) Array.Resize(ref _receivers, _receivers.Length * 2);
+        if (_receiverCount == _receivers.Length) GrowReceivers();
         return ref _receivers[_receiverCount++];
     }
 
     // one rule for the box and the top, whether taken at filing or in the frame, so both give the same floats
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void BoxOf(in Matrix4x4 m, out float minX, out float maxX, out float minZ, out float maxZ)
     {
         float hx = 0.5f * (MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31));
@@ -102,7 +103,7 @@ internal sealed partial class RenderQueue
         maxZ = m.M43 + hz;
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float TopOf(in Matrix4x4 m, bool plane) => m.M42 + (plane ? 0 : 0.5f * m.M22);
 
     /// <summary>Whether a renderer's surface lies flat to take shadows, and that surface; kept with its bounds (a
@@ -176,7 +177,20 @@ internal sealed partial class RenderQueue
     /// <summary>At most this many casters are matched against the receivers' boxes side by side rather than filed.</summary>
     const int FewCasters = 32;
 
+    // the receivers' boxes side by side, as long as the receiver list: they grow with it, in the frame it grows,
+    // so a view that first holds many surfaces later allocates nothing more
     float[] _gMinX = new float[64], _gMaxX = new float[64], _gMinZ = new float[64], _gMaxZ = new float[64], _gTop = new float[64];
+
+    void GrowReceivers()
+    {
+        int size = _receivers.Length * 2;
+        Array.Resize(ref _receivers, size);
+        _gMinX = new float[size];
+        _gMaxX = new float[size];
+        _gMinZ = new float[size];
+        _gMaxZ = new float[size];
+        _gTop = new float[size];
+    }
 
     /// <summary>
     /// Each of a few casters against every receiver, several receivers' boxes a step (a course's view has a
@@ -188,15 +202,6 @@ internal sealed partial class RenderQueue
     {
         int n = _receiverCount;
         if (_casterBest.Length < _casterCount) _casterBest = new float[_casters.Length];
-        if (_gMinX.Length < n)
-        {
-            int size = Math.Max(n, _gMinX.Length * 2);
-            _gMinX = new float[size];
-            _gMaxX = new float[size];
-            _gMinZ = new float[size];
-            _gMaxZ = new float[size];
-            _gTop = new float[size];
-        }
         for (int r = 0; r < n; r++)
         {
             ref readonly var rec = ref _receivers[r];

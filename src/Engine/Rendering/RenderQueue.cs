@@ -115,7 +115,7 @@ internal sealed partial class RenderQueue
 
     /// <summary>The loose renderers (those that moved lately), read from themselves; those standing still long
     /// enough are filed on the way.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.NoInlining)]
     void TakeLoose(RendererGrid grid, int mask, in Frustum frustum)
     {
         // their order is free (a batch is sorted by depth where it matters)
@@ -167,7 +167,7 @@ internal sealed partial class RenderQueue
     }
 
     /// <summary>The filed renderers, cell by cell, of the regions and cells the view reaches.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.NoInlining)]
     void TakeFiled(RendererGrid grid, int mask, in Frustum frustum)
     {
         var view = View;
@@ -228,7 +228,7 @@ internal sealed partial class RenderQueue
 
     /// <summary>The batch a renderer in view falls in: its mesh at the detail its size on screen asks for, its shading
     /// and whether it is see-through.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int KeyOf(int slot, bool lowDetail, bool unlit, float alpha, Vector3 p, float radius, in Frustum frustum)
     {
         if (lowDetail)
@@ -246,11 +246,11 @@ internal sealed partial class RenderQueue
     /// after what stands on it, which then hides it before it is shaded; see-through ones go back to front by
     /// their middle.
     /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float SortDepth(float z, float radius, float alpha) => alpha < 0.999f ? z : z + radius;
 
     /// <summary>One more drawn renderer; the room was made beforehand.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Take(MeshRenderer r, int key, float depth, in Matrix4x4 m, Color color)
     {
         int v = VisibleCount++;
